@@ -1,0 +1,15 @@
+using Hangtime.Platform;
+
+namespace Hangtime.Content;
+
+/// <summary>Registers the game's scenes and templates with an engine's stores.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the program opens with.</summary>
+    public const string FirstScene = TrajectoryDemoScene.Name;
+
+    public static void Register(SceneRegistry scenes, ResourceStore resources)
+    {
+        scenes.Register(TrajectoryDemoScene.Name, TrajectoryDemoScene.Build);
+    }
+}

@@ -1,0 +1,46 @@
+using Hangtime.Platform;
+
+namespace Hangtime.Game;
+
+/// <summary>
+/// The game's compiled-in tuning constants and resource path prefixes. Only the three debug values may
+/// change at run time, and only through a <see cref="ConfigController"/>.
+/// </summary>
+public static class CommonConfig
+{
+    public const string PATH_TARGET = "TargetPrefabs/";
+    public const string PATH_TARGET_SPRITE = "UIRes/STarget/";
+    public const string PATH_GUNS = "GunPrefabs/";
+    public const string PATH_MISC = "misc/";
+    public const string PATH_LEVLES = "levels/";
+    public const string PATH_DECORATIONS = "Decorations/";
+    public const string PATH_METERIALSOUND = "Sounds/";
+    public const string PATH_REWARDS = "Rewards/";
+
+    public const float EDITOR_DRAG_TIMES = 0.3f;
+
+    public static float DEBUG_TIME_SPAN = 0.1f;
+    public static float DEBUG_TIME_0 = -4f;
+    public static float DEBUG_TIME_1 = 6f;
+
+    public const float GRATIVITY_FACTOR = 1f;
+    public const float TIMESCALE_IDLE = 1f;
+    public const float TIMESCALE_AIMING = 0.02f;
+    public const float TIMESCALE_AIMING2 = 0.1f;
+    public const float TIMESCALE_SHOOTING = 0.6f;
+    public const float TIMESCALE_ACC = 6f;
+    public const float TIME_TIP = 2f;
+    public const float TIME_STAMINA_REDUCING = 0.25f;
+    public const float TIME_STAMINA_INCREASING = 0.5f;
+    public const float LOW_STAMINA_PERCENT = 0.3f;
+    public const float RECOMMENDEDLINE_DELTATIME = 0.02f;
+    public const int PR_TARGETROTATION = 80;
+    public const float TARGETROTATION_SEC_PER_ROUND_MIN = 1f;
+    public const float TARGETROTATION_SEC_PER_ROUND_MAX = 5f;
+    public const float TOUCHING_LINE_MOVESPEED = 0.2f;
+    public const float BLAST_SPEED = 10f;
+    public const float PARABOLA_STOPPING_TIME = 1f;
+
+    /// <summary>Gravity of parabolas in world units per second squared, computed on every read.</summary>
+    public static Vector2 GRATIVITY => new(0f, -9.8f * GRATIVITY_FACTOR);
+}

@@ -1,0 +1,131 @@
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using NVector2 = System.Numerics.Vector2;
+
+namespace Hangtime.Platform.Raylib;
+
+/// <summary>
+/// Fills pixels through Raylib. The engine speaks in a bottom-left, y-up screen; Raylib in a top-left,
+/// y-down one, so every y is flipped here and rotations change sign.
+/// </summary>
+public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
+{
+    private readonly List<Raylib_cs.Texture2D> loaded = new();
+    private Raylib_cs.Font font;
+    private bool hasCustomFont;
+
+    private static float ScreenHeight => RL.GetScreenHeight();
+
+    internal static RColor ToRaylib(Color c) => new(
+        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
+
+    /// <summary>Uses a font file for every later text; the default bitmap font is used until then.</summary>
+    public void UseFont(string path, int baseSize, int[] codepoints)
+    {
+        var f = RL.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
+        if (f.Texture.Id == 0)
+        {
+            EngineLog.Warning($"Font '{path}' could not be loaded; the default font stays.");
+            return;
+        }
+        RL.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Bilinear);
+        font = f;
+        hasCustomFont = true;
+    }
+
+    private Raylib_cs.Font Font => hasCustomFont ? font : RL.GetFontDefault();
+
+    public void Clear(Color color) => RL.ClearBackground(ToRaylib(color));
+
+    public void DrawQuad(Sprite? sprite, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
+    {
+        var dest = new Raylib_cs.Rectangle(center.x, ScreenHeight - center.y, MathF.Abs(size.x), MathF.Abs(size.y));
+        var origin = new NVector2(MathF.Abs(size.x) * 0.5f, MathF.Abs(size.y) * 0.5f);
+        if (sprite == null)
+        {
+            RL.DrawRectanglePro(dest, origin, -rotationDegrees, ToRaylib(tint));
+            return;
+        }
+        if (!TryTexture(sprite, out var tex))
+        {
+            RL.DrawRectanglePro(dest, origin, -rotationDegrees, ToRaylib(tint));
+            return;
+        }
+        // A negative size mirrors the picture, as a flipped scale would.
+        var src = new Raylib_cs.Rectangle(0, 0, size.x < 0 ? -tex.Width : tex.Width, size.y < 0 ? -tex.Height : tex.Height);
+        RL.DrawTexturePro(tex, src, dest, origin, -rotationDegrees, ToRaylib(tint));
+    }
+
+    private unsafe bool TryTexture(Sprite sprite, out Raylib_cs.Texture2D tex)
+    {
+        if (sprite.nativeHandle is Raylib_cs.Texture2D cached)
+        {
+            tex = cached;
+            return tex.Id != 0;
+        }
+        if (sprite.filePath != null)
+        {
+            tex = RL.LoadTexture(sprite.filePath);
+        }
+        else
+        {
+            fixed (byte* p = sprite.rgba)
+            {
+                var img = new Raylib_cs.Image
+                {
+                    Data = p,
+                    Width = sprite.width,
+                    Height = sprite.height,
+                    Mipmaps = 1,
+                    Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                };
+                tex = RL.LoadTextureFromImage(img);
+            }
+        }
+        if (tex.Id != 0)
+        {
+            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+            loaded.Add(tex);
+        }
+        else
+        {
+            EngineLog.Warning($"Sprite '{sprite.name}' could not be made into a texture.");
+        }
+        sprite.nativeHandle = tex;
+        return tex.Id != 0;
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float width, Color color) =>
+        RL.DrawLineEx(new NVector2(from.x, ScreenHeight - from.y), new NVector2(to.x, ScreenHeight - to.y), width, ToRaylib(color));
+
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) =>
+        RL.DrawTextEx(Font, text, new NVector2(topLeft.x, ScreenHeight - topLeft.y), fontSize, Spacing(fontSize), ToRaylib(color));
+
+    public Vector2 MeasureText(string text, float fontSize)
+    {
+        var v = RL.MeasureTextEx(Font, text, fontSize, Spacing(fontSize));
+        return new Vector2(v.X, v.Y);
+    }
+
+    private float Spacing(float fontSize) => hasCustomFont ? 0f : fontSize / 10f;
+
+    public void BeginClip(Vector2 min, Vector2 max)
+    {
+        int x = (int)MathF.Floor(min.x);
+        int top = (int)MathF.Floor(ScreenHeight - max.y);
+        RL.BeginScissorMode(x, top, (int)MathF.Ceiling(max.x - min.x), (int)MathF.Ceiling(max.y - min.y));
+    }
+
+    public void EndClip() => RL.EndScissorMode();
+
+    public void Dispose()
+    {
+        foreach (var t in loaded) RL.UnloadTexture(t);
+        loaded.Clear();
+        if (hasCustomFont) RL.UnloadFont(font);
+        hasCustomFont = false;
+    }
+}

@@ -1,0 +1,97 @@
+using RL = Raylib_cs.Raylib;
+
+namespace Hangtime.Platform.Raylib;
+
+/// <summary>
+/// The window host: opens a resizable window (16:9 design size, 60 frames per second), drives the engine one
+/// frame per window frame, and ends the game cleanly when the window closes.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly WindowOptions options;
+
+    public RaylibHost(WindowOptions options) => this.options = options;
+
+    public RaylibGraphicsDevice? device { get; private set; }
+
+    /// <summary>Opens the window, runs <paramref name="start"/> once the graphics exist, then the frame loop.</summary>
+    public void Run(Engine engine, Action<Engine, RaylibGraphicsDevice>? start = null)
+    {
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint;
+        if (options.hidden) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.width, options.height, options.title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
+        RL.SetTargetFPS(options.targetFps);
+        device = new RaylibGraphicsDevice();
+        var input = new RaylibInputSource();
+        try
+        {
+            engine.MakeCurrent();
+            engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            start?.Invoke(engine, device);
+            bool focused = true;
+            int frame = 0;
+            while (!RL.WindowShouldClose())
+            {
+                frame++;
+                engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                bool nowFocused = RL.IsWindowFocused();
+                if (nowFocused != focused && !options.hidden)
+                {
+                    focused = nowFocused;
+                    engine.SetApplicationFocus(focused);
+                }
+                float dt = options.fixedFrameSeconds > 0f ? options.fixedFrameSeconds : Math.Min(RL.GetFrameTime(), 0.1f);
+                if (frame == 1 && options.fixedFrameSeconds <= 0f) dt = 1f / options.targetFps;
+                RL.BeginDrawing();
+                engine.RunFrame(dt, input, device);
+                if (frame == options.screenshotFrame && options.screenshotPath != null) SaveScreen(options.screenshotPath);
+                RL.EndDrawing();
+                if (options.frameLimit > 0 && frame >= options.frameLimit) break;
+            }
+        }
+        finally
+        {
+            engine.Shutdown();
+            device.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
+    public static void SaveScreen(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Shapes are batched until the frame ends; flush them so the read sees this frame.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var img = RL.LoadImageFromScreen();
+        try
+        {
+            if (!RL.ExportImage(img, path)) EngineLog.Error($"The screenshot '{path}' could not be written.");
+        }
+        finally
+        {
+            RL.UnloadImage(img);
+        }
+    }
+
+    /// <summary>The colour of a pixel of what has been drawn this frame, in engine coordinates (bottom-left origin).</summary>
+    public static Color ReadPixel(int x, int y)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var img = RL.LoadImageFromScreen();
+        try
+        {
+            var c = RL.GetImageColor(img, x, img.Height - 1 - y);
+            return Color.FromBytes(c.R, c.G, c.B, c.A);
+        }
+        finally
+        {
+            RL.UnloadImage(img);
+        }
+    }
+}

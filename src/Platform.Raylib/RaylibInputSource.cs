@@ -1,0 +1,47 @@
+using RL = Raylib_cs.Raylib;
+using Key = Raylib_cs.KeyboardKey;
+
+namespace Hangtime.Platform.Raylib;
+
+/// <summary>Reads the window's pointer and keyboard into the engine's input, flipping y to the engine's bottom-left origin.</summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (KeyCode ours, Key theirs)[] keyMap = BuildKeyMap();
+
+    private static (KeyCode, Key)[] BuildKeyMap()
+    {
+        var list = new List<(KeyCode, Key)>();
+        for (int i = 0; i < 26; i++) list.Add((KeyCode.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyCode.Alpha0 + i, Key.Zero + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyCode.F1 + i, Key.F1 + i));
+        list.AddRange(
+        [
+            (KeyCode.Space, Key.Space), (KeyCode.Enter, Key.Enter), (KeyCode.Escape, Key.Escape),
+            (KeyCode.Backspace, Key.Backspace), (KeyCode.Tab, Key.Tab), (KeyCode.Delete, Key.Delete),
+            (KeyCode.Home, Key.Home), (KeyCode.End, Key.End),
+            (KeyCode.LeftShift, Key.LeftShift), (KeyCode.RightShift, Key.RightShift),
+            (KeyCode.LeftAlt, Key.LeftAlt), (KeyCode.RightAlt, Key.RightAlt),
+            (KeyCode.LeftControl, Key.LeftControl), (KeyCode.RightControl, Key.RightControl),
+            (KeyCode.UpArrow, Key.Up), (KeyCode.DownArrow, Key.Down), (KeyCode.LeftArrow, Key.Left), (KeyCode.RightArrow, Key.Right),
+            (KeyCode.Minus, Key.Minus), (KeyCode.Period, Key.Period),
+        ]);
+        return list.ToArray();
+    }
+
+    public void Sample(InputState.Writer input)
+    {
+        var m = RL.GetMousePosition();
+        input.SetPointer(new Vector2(m.X, RL.GetScreenHeight() - m.Y));
+        input.SetButton(0, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        input.SetButton(1, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetButton(2, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        foreach (var (ours, theirs) in keyMap) input.SetKey(ours, RL.IsKeyDown(theirs));
+        var wheel = RL.GetMouseWheelMoveV();
+        input.SetScroll(new Vector2(wheel.X, wheel.Y));
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
+        {
+            if (c <= 0xFFFF) input.AddTyped((char)c);
+            else foreach (char ch in char.ConvertFromUtf32(c)) input.AddTyped(ch);
+        }
+    }
+}

@@ -1,0 +1,22 @@
+namespace Hangtime.Platform.Raylib;
+
+/// <summary>How the window host runs: size, visibility, and an optional end after a number of frames.</summary>
+public sealed class WindowOptions
+{
+    public int width = 1280;
+    public int height = 720;
+    public string title = "Hangtime";
+    public int targetFps = 60;
+    public bool hidden;
+
+    /// <summary>Stop after this many frames; 0 runs until the window is closed.</summary>
+    public int frameLimit;
+
+    /// <summary>Write a PNG of this frame number (1-based) to <see cref="screenshotPath"/>.</summary>
+    public int screenshotFrame;
+
+    public string? screenshotPath;
+
+    /// <summary>Fixed seconds per frame instead of the measured time, for repeatable screenshots.</summary>
+    public float fixedFrameSeconds;
+}

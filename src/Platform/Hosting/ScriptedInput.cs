@@ -1,0 +1,59 @@
+namespace Hangtime.Platform;
+
+/// <summary>
+/// Input written by a test: the pointer, its buttons, held keys, key taps and typed text. What is set
+/// now is seen by the game from the next frame's input step on.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly bool[] buttons = new bool[InputState.PointerButtonCount];
+    private readonly bool[] keys = new bool[(int)KeyCode.Count];
+    private readonly List<KeyCode> taps = new();
+    private readonly List<KeyCode> tapsToRelease = new();
+    private readonly System.Text.StringBuilder typed = new();
+    private Vector2 pointer;
+    private Vector2 scroll;
+
+    public Vector2 pointerPosition => pointer;
+
+    /// <summary>Moves the pointer to a screen point (pixels, bottom-left origin).</summary>
+    public void MovePointer(float x, float y) => pointer = new Vector2(x, y);
+
+    public void MovePointer(Vector2 p) => pointer = p;
+
+    public void PressButton(int button = 0) => buttons[button] = true;
+
+    public void ReleaseButton(int button = 0) => buttons[button] = false;
+
+    /// <summary>Holds a key down until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(KeyCode key) => keys[(int)key] = true;
+
+    public void ReleaseKey(KeyCode key) => keys[(int)key] = false;
+
+    /// <summary>Presses a key for exactly one frame: down in the next frame, up in the one after.</summary>
+    public void TapKey(KeyCode key) => taps.Add(key);
+
+    public void Type(string text) => typed.Append(text);
+
+    public void Scroll(float dx, float dy) => scroll = new Vector2(dx, dy);
+
+    void IInputSource.Sample(InputState.Writer input)
+    {
+        foreach (var k in tapsToRelease) keys[(int)k] = false;
+        tapsToRelease.Clear();
+        foreach (var k in taps)
+        {
+            keys[(int)k] = true;
+            tapsToRelease.Add(k);
+        }
+        taps.Clear();
+
+        input.SetPointer(pointer);
+        for (int i = 0; i < buttons.Length; i++) input.SetButton(i, buttons[i]);
+        for (int i = 0; i < keys.Length; i++) input.SetKey((KeyCode)i, keys[i]);
+        input.SetScroll(scroll);
+        scroll = Vector2.zero;
+        foreach (char c in typed.ToString()) input.AddTyped(c);
+        typed.Clear();
+    }
+}

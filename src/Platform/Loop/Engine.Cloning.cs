@@ -1,0 +1,187 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Hangtime.Platform;
+
+public sealed partial class Engine
+{
+    private static readonly Dictionary<Type, FieldInfo[]> remapFieldsByType = new();
+
+    /// <summary>Clones a template or a live object at the scene root, keeping its world placement.</summary>
+    public SceneObject Instantiate(SceneObject original) => Instantiate(original, null, true);
+
+    /// <summary>
+    /// Clones a template or a live object, its whole subtree and every component. References inside the copied
+    /// subtree point to the copies; references outside it stay. Under a parent, the clone keeps its local
+    /// placement unless <paramref name="worldPositionStays"/> is set. The clone's components run their
+    /// creation and enable steps before this returns (when the clone is active).
+    /// </summary>
+    public SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays = false)
+    {
+        if (original.isDestroyed) throw new InvalidOperationException($"'{original.name}' is destroyed and cannot be cloned.");
+        if (parent != null && parent.sceneObject.engine != this)
+        {
+            throw new InvalidOperationException($"'{parent.name}' is not in this world.");
+        }
+
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = new List<Component>();
+        SceneObject root = CopyTree(original, map, copies);
+        root.name = original.name + "(Clone)";
+
+        foreach (var c in copies) RemapFields(c, map);
+
+        Vector3 worldPos = original.transform.position;
+        Quaternion worldRot = original.transform.rotation;
+        lifecycleSuppressed++;
+        try
+        {
+            Attach(root);
+            if (parent != null)
+            {
+                root.transform.SetParent(parent, false);
+                if (worldPositionStays)
+                {
+                    root.transform.rotation = worldRot;
+                    root.transform.position = worldPos;
+                }
+            }
+            else if (original.transform.parent != null)
+            {
+                root.transform.rotation = worldRot;
+                root.transform.position = worldPos;
+            }
+        }
+        finally
+        {
+            lifecycleSuppressed--;
+        }
+
+        if (root.activeInHierarchy) PropagateActivity(root, true);
+        return root;
+    }
+
+    /// <summary>Clones at the root with a new world position and rotation.</summary>
+    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation)
+    {
+        var clone = Instantiate(original, null, true);
+        clone.transform.rotation = rotation;
+        clone.transform.position = position;
+        return clone;
+    }
+
+    /// <summary>Clones the object of a component and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T component, Transform? parent = null) where T : Component
+    {
+        var clone = Instantiate(component.sceneObject, parent, parent == null);
+        int index = component.sceneObject.components.IndexOf(component);
+        return (T)clone.components[index];
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map, List<Component> copies)
+    {
+        var copy = SceneObject.CreateTemplate(source.name);
+        copy.layer = source.layer;
+        copy.tag = source.tag;
+        if (!source.activeSelf) copy.SetActive(false);
+        copy.transform.CopyLocalFrom(source.transform);
+        map[source] = copy;
+        map[source.transform] = copy.transform;
+
+        foreach (var c in source.components)
+        {
+            if (c.isDestroyed) continue;
+            var cc = c.CloneShallow();
+            cc.sceneObject = copy;
+            copy.components.Add(cc);
+            copies.Add(cc);
+            map[c] = cc;
+        }
+
+        foreach (var child in source.transform.children)
+        {
+            if (child.sceneObject.isDestroyed) continue;
+            var childCopy = CopyTree(child.sceneObject, map, copies);
+            childCopy.transform.SetParent(copy.transform, false);
+        }
+        return copy;
+    }
+
+    private void Attach(SceneObject o)
+    {
+        o.engine = this;
+        foreach (var c in o.components)
+        {
+            c.creationOrder = nextCreationOrder++;
+            components.Add(c);
+            if (c is Renderer r) renderers.Add(r);
+            if (c is Camera cam) cameras.Add(cam);
+        }
+        foreach (var child in o.transform.children) Attach(child.sceneObject);
+        if (o.transform.parent == null) AddRoot(o);
+    }
+
+    private static void RemapFields(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in RemapFieldsOf(c.GetType()))
+        {
+            object? value = f.GetValue(c);
+            if (value == null) continue;
+            f.SetValue(c, RemapValue(value, f.FieldType, map));
+        }
+    }
+
+    private static object? RemapValue(object value, Type declared, Dictionary<object, object> map)
+    {
+        if (value is SceneObject or Transform or Component)
+        {
+            return map.TryGetValue(value, out var mapped) ? mapped : value;
+        }
+        if (value is Array array)
+        {
+            // Arrays are copied so that a clone never writes into its template's array.
+            var copy = (Array)array.Clone();
+            if (IsEngineReference(array.GetType().GetElementType()!))
+            {
+                for (int i = 0; i < copy.Length; i++)
+                {
+                    object? e = copy.GetValue(i);
+                    if (e != null && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                }
+            }
+            return copy;
+        }
+        if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+            foreach (object? e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
+            return copy;
+        }
+        return value;
+    }
+
+    private static bool IsEngineReference(Type t) =>
+        t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
+
+    private static FieldInfo[] RemapFieldsOf(Type type)
+    {
+        lock (remapFieldsByType)
+        {
+            if (remapFieldsByType.TryGetValue(type, out var cached)) return cached;
+            var list = new List<FieldInfo>();
+            for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    Type ft = f.FieldType;
+                    bool wanted = IsEngineReference(ft) || ft.IsArray ||
+                                  (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>));
+                    if (wanted) list.Add(f);
+                }
+            }
+            cached = list.ToArray();
+            remapFieldsByType[type] = cached;
+            return cached;
+        }
+    }
+}

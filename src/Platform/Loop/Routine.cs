@@ -1,0 +1,122 @@
+namespace Hangtime.Platform;
+
+/// <summary>Waits for a number of real seconds when yielded from a routine.</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) => this.seconds = seconds;
+
+    public float seconds { get; }
+}
+
+/// <summary>Waits until the end of the current frame, after drawing, when yielded from a routine.</summary>
+public sealed class WaitForEndOfFrame
+{
+    internal WaitForEndOfFrame() { }
+}
+
+/// <summary>The waits a routine can yield.</summary>
+public static class Wait
+{
+    /// <summary>Yielding null waits for the next frame; this names it.</summary>
+    public const object? NextFrame = null;
+
+    public static readonly WaitForEndOfFrame EndOfFrame = new();
+
+    public static WaitForSeconds Seconds(float seconds) => new(seconds);
+}
+
+internal enum RoutineWait
+{
+    None,
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+    Routine,
+}
+
+/// <summary>A resumable task owned by a component; also the handle through which it is stopped.</summary>
+public sealed class Routine
+{
+    private readonly Stack<System.Collections.IEnumerator> frames = new();
+    internal RoutineWait wait;
+    internal long waitFrame;
+    internal double resumeAt;
+    internal Routine? awaited;
+
+    internal Routine(Component owner, System.Collections.IEnumerator body)
+    {
+        this.owner = owner;
+        frames.Push(body);
+    }
+
+    public Component owner { get; }
+    public bool isRunning { get; private set; } = true;
+
+    public void Stop()
+    {
+        if (!isRunning) return;
+        isRunning = false;
+        frames.Clear();
+        awaited = null;
+    }
+
+    /// <summary>Runs the routine up to its next wait. Returns false when it has finished.</summary>
+    internal bool Step(Engine engine)
+    {
+        while (isRunning && frames.Count > 0)
+        {
+            var top = frames.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Stop();
+                engine.ReportComponentError(owner, "routine", e);
+                return false;
+            }
+            if (!isRunning) return false;
+            if (!more)
+            {
+                frames.Pop();
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    Await(RoutineWait.NextFrame, engine);
+                    return true;
+                case WaitForEndOfFrame:
+                    Await(RoutineWait.EndOfFrame, engine);
+                    return true;
+                case WaitForSeconds w:
+                    Await(RoutineWait.Seconds, engine);
+                    resumeAt = engine.timeAsDouble + w.seconds;
+                    return true;
+                case Routine other:
+                    Await(RoutineWait.Routine, engine);
+                    awaited = other;
+                    return true;
+                case System.Collections.IEnumerator nested:
+                    frames.Push(nested);
+                    continue;
+                default:
+                    // Any other value reads as a plain frame wait, so a stray yield cannot stall a routine.
+                    Await(RoutineWait.NextFrame, engine);
+                    return true;
+            }
+        }
+        isRunning = false;
+        return false;
+    }
+
+    private void Await(RoutineWait kind, Engine engine)
+    {
+        wait = kind;
+        waitFrame = engine.frameCount;
+        awaited = null;
+    }
+}

@@ -1,0 +1,80 @@
+namespace Hangtime.Platform;
+
+/// <summary>
+/// A picture: either a PNG file or pixels made in code. Hosts turn it into a texture on first use and
+/// keep it in <see cref="nativeHandle"/>.
+/// </summary>
+public sealed class Sprite
+{
+    private Sprite(string name, string? filePath, int width, int height, byte[]? rgba)
+    {
+        this.name = name;
+        this.filePath = filePath;
+        this.width = width;
+        this.height = height;
+        this.rgba = rgba;
+    }
+
+    public string name { get; }
+
+    /// <summary>The PNG file, when the sprite comes from one.</summary>
+    public string? filePath { get; }
+
+    /// <summary>Pixel size; 0 until known for file sprites whose header could not be read.</summary>
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>Pixels, four bytes each (red, green, blue, alpha), rows from the top, for sprites made in code.</summary>
+    public byte[]? rgba { get; }
+
+    /// <summary>The host's texture for this sprite.</summary>
+    public object? nativeHandle { get; set; }
+
+    public static Sprite FromPixels(string name, int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"Sprite '{name}' needs {width}x{height}x4 bytes, got {rgba.Length}.");
+        }
+        return new Sprite(name, null, width, height, rgba);
+    }
+
+    /// <summary>A sprite for a PNG file; its size is read from the file's header, and null comes back for anything that is not a PNG.</summary>
+    public static Sprite? FromPngFile(string name, string path)
+    {
+        try
+        {
+            using var f = File.OpenRead(path);
+            Span<byte> head = stackalloc byte[24];
+            if (f.Read(head) != 24) return null;
+            ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+            if (!head[..8].SequenceEqual(signature)) return null;
+            int w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[16..20]);
+            int h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[20..24]);
+            if (w <= 0 || h <= 0) return null;
+            return new Sprite(name, path, w, h, null);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A one-colour square, handy for generated art and tests.</summary>
+    public static Sprite Solid(string name, Color color, int size = 4)
+    {
+        var px = new byte[size * size * 4];
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            px[i] = (byte)(Math.Clamp(color.r, 0f, 1f) * 255f);
+            px[i + 1] = (byte)(Math.Clamp(color.g, 0f, 1f) * 255f);
+            px[i + 2] = (byte)(Math.Clamp(color.b, 0f, 1f) * 255f);
+            px[i + 3] = (byte)(Math.Clamp(color.a, 0f, 1f) * 255f);
+        }
+        return FromPixels(name, size, size, px);
+    }
+}

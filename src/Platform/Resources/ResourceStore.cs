@@ -1,0 +1,112 @@
+namespace Hangtime.Platform;
+
+/// <summary>
+/// Finds resources by path: templates registered in code, sprites (PNG files) and text resources
+/// (any stored file) under a content folder. Every load yields null when nothing of that kind is stored at
+/// the path. Paths are relative and may not leave the content folder.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] textExtensions = ["", ".xml", ".txt", ".bytes", ".json"];
+    private readonly Dictionary<string, Func<SceneObject>> templateBuilders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> registeredSprites = new(StringComparer.Ordinal);
+
+    /// <param name="contentRoot">The folder that holds the stored files; null for a store of templates only.</param>
+    public ResourceStore(string? contentRoot)
+    {
+        this.contentRoot = contentRoot == null ? null : Path.GetFullPath(contentRoot);
+    }
+
+    public string? contentRoot { get; }
+
+    /// <summary>The "content" folder beside the running program.</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Registers how the template at a path is built; it is built once, on its first load.</summary>
+    public void RegisterTemplate(string path, Func<SceneObject> build) => templateBuilders[path] = build;
+
+    /// <summary>Registers a built template object under a path.</summary>
+    public void RegisterTemplate(string path, SceneObject template)
+    {
+        if (!template.isTemplate) throw new ArgumentException($"'{template.name}' lives in a world and is not a template.");
+        templates[path] = template;
+    }
+
+    /// <summary>Registers a sprite made in code under a path; it wins over a file at the same path.</summary>
+    public void RegisterSprite(string path, Sprite sprite) => registeredSprites[path] = sprite;
+
+    public bool HasTemplate(string path) => templates.ContainsKey(path) || templateBuilders.ContainsKey(path);
+
+    public SceneObject? LoadTemplate(string path)
+    {
+        if (templates.TryGetValue(path, out var t)) return t;
+        if (!templateBuilders.TryGetValue(path, out var build)) return null;
+        t = build();
+        if (!t.isTemplate) throw new InvalidOperationException($"The builder of '{path}' made a live object, not a template.");
+        templates[path] = t;
+        return t;
+    }
+
+    public Sprite? LoadSprite(string path)
+    {
+        if (registeredSprites.TryGetValue(path, out var registered)) return registered;
+        if (sprites.TryGetValue(path, out var cached)) return cached;
+        Sprite? s = null;
+        string? file = Resolve(path, ".png");
+        if (file != null) s = Sprite.FromPngFile(path, file);
+        sprites[path] = s;
+        return s;
+    }
+
+    /// <summary>The stored file at the path (tried as given and with the usual text extensions), or null.</summary>
+    public TextResource? LoadText(string path)
+    {
+        foreach (string ext in textExtensions)
+        {
+            string? file = Resolve(path, ext);
+            if (file == null) continue;
+            try
+            {
+                return new TextResource(path, File.ReadAllBytes(file));
+            }
+            catch (IOException e)
+            {
+                EngineLog.Error($"Resource '{path}' could not be read: {e.Message}");
+                return null;
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                EngineLog.Error($"Resource '{path}' could not be read: {e.Message}");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The full file path for a resource path and extension, when such a file exists inside the content folder.</summary>
+    private string? Resolve(string path, string extension)
+    {
+        if (contentRoot == null || !IsSafeRelativePath(path)) return null;
+        string full = Path.GetFullPath(Path.Combine(contentRoot, path + extension));
+        string rootWithSep = contentRoot.EndsWith(Path.DirectorySeparatorChar) ? contentRoot : contentRoot + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSep, StringComparison.Ordinal)) return null;
+        return File.Exists(full) ? full : null;
+    }
+
+    /// <summary>
+    /// Resource paths come partly from data (level file names in a table), so only plain relative
+    /// paths are honoured: no root, no drive, no "." or ".." parts, no backslashes or NULs.
+    /// </summary>
+    public static bool IsSafeRelativePath(string path)
+    {
+        if (string.IsNullOrEmpty(path) || Path.IsPathRooted(path)) return false;
+        if (path.Contains('\\') || path.Contains('\0') || path.Contains(':')) return false;
+        foreach (string part in path.Split('/'))
+        {
+            if (part.Length == 0 || part == "." || part == "..") return false;
+        }
+        return true;
+    }
+}

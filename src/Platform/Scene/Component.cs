@@ -1,0 +1,114 @@
+namespace Hangtime.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls, in this order over a component's life:
+/// <list type="number">
+/// <item><see cref="OnCreate"/> once, while the component is added or cloned into a world and its object is active
+/// (deferred until the object first becomes active);</item>
+/// <item><see cref="OnEnable"/> each time it becomes enabled on an active object;</item>
+/// <item><see cref="OnFirstFrame"/> once, before its first <see cref="OnFrame"/>;</item>
+/// <item><see cref="OnFrame"/> and then <see cref="OnLateFrame"/> every frame while enabled;</item>
+/// <item><see cref="OnDisable"/> each time it stops being enabled (also before destruction);</item>
+/// <item><see cref="OnDestroy"/> once, when it or its object is destroyed, if it was created.</item>
+/// </list>
+/// <see cref="OnApplicationFocus"/> runs on every created component when the window gains or loses focus.
+/// Templates never run any of these.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    internal bool created;
+    internal bool enableCalled;
+    internal bool started;
+    internal long creationOrder;
+    internal List<Routine>? routines;
+
+    public SceneObject sceneObject { get; internal set; } = null!;
+    public Transform transform => sceneObject.transform;
+    public string name => sceneObject.name;
+    public bool isDestroyed { get; internal set; }
+
+    /// <summary>The engine of the component's world. Not available on templates.</summary>
+    public Engine engine => sceneObject.engine ?? throw new InvalidOperationException($"'{name}' is a template.");
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (sceneObject?.engine == null || !created || isDestroyed || !sceneObject.activeInHierarchy) return;
+            if (value) engine.CallEnable(this);
+            else engine.CallDisable(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy of a live world.</summary>
+    public bool isActiveAndEnabled => _enabled && created && !isDestroyed && sceneObject.activeInHierarchy;
+
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        sceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    // ---- routines ----
+
+    /// <summary>
+    /// Starts a routine owned by this component. Its first step runs now; a yielded null waits for the next
+    /// frame, <see cref="Wait.EndOfFrame"/> for the end of this frame, <see cref="WaitForSeconds"/> for real
+    /// seconds, another IEnumerator runs that one to its end first. It ends with its owner, or when the owner's
+    /// object is deactivated.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator<object?> body) => engine.StartRoutine(this, body);
+
+    public Routine StartRoutine(System.Collections.IEnumerator body) => engine.StartRoutine(this, body);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.owner == this) routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines == null) return;
+        foreach (var r in routines) r.Stop();
+        routines.Clear();
+    }
+
+    // ---- lifecycle hooks ----
+
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnFirstFrame() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+
+    internal void InvokeCreate() => OnCreate();
+    internal void InvokeEnable() => OnEnable();
+    internal void InvokeDisable() => OnDisable();
+    internal void InvokeFirstFrame() => OnFirstFrame();
+    internal void InvokeFrame() => OnFrame();
+    internal void InvokeLateFrame() => OnLateFrame();
+    internal void InvokeDestroy() => OnDestroy();
+    internal void InvokeFocus(bool focus) => OnApplicationFocus(focus);
+
+    /// <summary>A field-by-field copy with the engine's bookkeeping reset, for cloning.</summary>
+    internal Component CloneShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.created = false;
+        copy.enableCalled = false;
+        copy.started = false;
+        copy.isDestroyed = false;
+        copy.routines = null;
+        copy.sceneObject = null!;
+        return copy;
+    }
+
+    public override string ToString() => $"{name} ({GetType().Name})";
+}
