@@ -11,5 +11,6 @@ public static class GameContent
     public static void Register(SceneRegistry scenes, ResourceStore resources)
     {
         scenes.Register(TrajectoryDemoScene.Name, TrajectoryDemoScene.Build);
+        scenes.Register(RenderShowcaseScene.Name, RenderShowcaseScene.Build);
     }
 }

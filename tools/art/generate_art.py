@@ -8,7 +8,7 @@ Everything is drawn from shapes with a fixed random seed, so running it again gi
 
 Layout under the output folder:
     targets/<kind>_n.png, <kind>_d.png, <kind>_b.png   normal, damaged, broken (kinds: default, bottle, can, crate, furball)
-    misc/bullet_hole.png, misc/hint_arrow.png, misc/aim_ring.png
+    misc/bullet_hole.png, misc/hint_arrow.png, misc/aim_ring.png, misc/spark.png (a soft dot for particles)
     rewards/coin.png, rewards/gem.png, rewards/star.png
     guns/gun_default.png
 """
@@ -242,6 +242,13 @@ def aim_ring():
     return c
 
 
+def spark():
+    """A soft white dot for particles; tinted by each emitter's colours."""
+    c = Canvas(32, 32)
+    c.fill(circle(16, 16, 15), lambda x, y: (1, 1, 1, clamp(1 - math.hypot(x - 16, y - 16) / 15) ** 1.6))
+    return c
+
+
 # ---------------- rewards ----------------
 
 def star_points(cx, cy, outer, inner, n=5, turn=-math.pi / 2):
@@ -329,7 +336,7 @@ def main():
         damaged.save(out / "targets" / f"{kind}_d.png")
         shattered(damaged, kind).save(out / "targets" / f"{kind}_b.png")
         print(f"targets/{kind}")
-    for name, draw in (("bullet_hole", bullet_hole), ("hint_arrow", hint_arrow), ("aim_ring", aim_ring)):
+    for name, draw in (("bullet_hole", bullet_hole), ("hint_arrow", hint_arrow), ("aim_ring", aim_ring), ("spark", spark)):
         draw().save(out / "misc" / f"{name}.png")
     for name, draw in (("coin", coin), ("gem", gem), ("star", star)):
         draw().save(out / "rewards" / f"{name}.png")
