@@ -5,13 +5,10 @@ namespace Hangtime.Game.Tests.Config;
 public class ConfigLoaderTests : IDisposable
 {
     private readonly TestTables tables = new();
-    private readonly LogCapture log = EngineLog.Capture();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        tables.Dispose();
-    }
+    public void Dispose() => tables.Dispose();
+
+    private LogCapture log => tables.log;
 
     private static ProbeConfigModel? Row(int id) => ConfigManager.Config<ProbeConfigModel>.GetValue(id);
 

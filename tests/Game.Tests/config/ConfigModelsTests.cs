@@ -6,13 +6,10 @@ namespace Hangtime.Game.Tests.Config;
 public class ConfigModelsTests : IDisposable
 {
     private readonly TestTables tables = new();
-    private readonly LogCapture log = EngineLog.Capture();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        tables.Dispose();
-    }
+    public void Dispose() => tables.Dispose();
+
+    private LogCapture log => tables.log;
 
     [Theory]
     [InlineData("loot:3", ItemsConfigModelEx.ERule.LOOT, 3, 0)]

@@ -5,6 +5,7 @@ namespace Hangtime.Game.Tests.Config;
 /// <summary>
 /// A content folder of the test's own holding the tables it writes, on a fresh engine that is current on this
 /// thread, with every loaded table forgotten before and after, so each test reads exactly its own tables.
+/// The engine log lines of the test's thread are captured meanwhile.
 /// </summary>
 public sealed class TestTables : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class TestTables : IDisposable
 
     public string contentRoot { get; }
     public Engine engine { get; }
+    public LogCapture log { get; } = EngineLog.Capture();
 
     /// <summary>Writes (or replaces) "Config/NAME.xml".</summary>
     public TestTables Write(string tableName, string xml)
@@ -36,6 +38,7 @@ public sealed class TestTables : IDisposable
 
     public void Dispose()
     {
+        log.Dispose();
         ConfigManager.UnloadAll();
         Directory.Delete(contentRoot, recursive: true);
     }
