@@ -14,8 +14,12 @@ public sealed class RaylibHost
 
     public RaylibGraphicsDevice? device { get; private set; }
 
-    /// <summary>Opens the window, runs <paramref name="start"/> once the graphics exist, then the frame loop.</summary>
-    public void Run(Engine engine, Action<Engine, RaylibGraphicsDevice>? start = null)
+    /// <summary>
+    /// Opens the window, runs <paramref name="start"/> once the graphics exist, then the frame loop.
+    /// <paramref name="frameDrawn"/> runs after each frame is drawn and before it is shown, with the frame number,
+    /// so what was drawn can still be read back.
+    /// </summary>
+    public void Run(Engine engine, Action<Engine, RaylibGraphicsDevice>? start = null, Action<Engine, int>? frameDrawn = null)
     {
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint;
@@ -51,6 +55,7 @@ public sealed class RaylibHost
                 RL.BeginDrawing();
                 engine.RunFrame(dt, input, device);
                 if (frame == options.screenshotFrame && options.screenshotPath != null) SaveScreen(options.screenshotPath);
+                frameDrawn?.Invoke(engine, frame);
                 RL.EndDrawing();
                 if (options.frameLimit > 0 && frame >= options.frameLimit) break;
             }

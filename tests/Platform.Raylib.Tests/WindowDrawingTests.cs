@@ -1,0 +1,59 @@
+using Hangtime.Platform.Raylib;
+
+namespace Hangtime.Platform.Raylib.Tests;
+
+/// <summary>Draws into a real (hidden) window; run under a display, such as xvfb-run.</summary>
+public class WindowDrawingTests
+{
+    private static void Near(Color expected, Color actual)
+    {
+        Assert.True(MathF.Abs(expected.r - actual.r) < 0.05f && MathF.Abs(expected.g - actual.g) < 0.05f &&
+                    MathF.Abs(expected.b - actual.b) < 0.05f, $"expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void Sprites_are_drawn_through_the_camera_and_nearer_ones_cover_farther_ones()
+    {
+        var engine = new Engine(seed: 1) { rethrowComponentErrors = true };
+        var cam = new SceneObject("camera", engine);
+        cam.transform.position = new Vector3(0f, 0f, -10f);
+        var camera = cam.AddComponent<Camera>();
+        camera.orthographicSize = 5f;
+        camera.backgroundColor = Color.black;
+
+        // Created first but nearer: it must still land on top where the two overlap.
+        var near = new SceneObject("near", engine);
+        near.transform.position = new Vector3(3f, 1f, -1f);
+        var nearSprite = near.AddComponent<SpriteRenderer>();
+        nearSprite.color = Color.blue;
+        nearSprite.size = new Vector2(1f, 1f);
+
+        var far = new SceneObject("far", engine);
+        far.transform.position = new Vector3(2f, 1f, 5f);
+        var farSprite = far.AddComponent<SpriteRenderer>();
+        farSprite.color = Color.red;
+        farSprite.size = new Vector2(2f, 2f);
+
+        var samples = new Dictionary<string, Color>();
+        int screenW = 0, screenH = 0;
+        var options = new WindowOptions { hidden = true, frameLimit = 2, fixedFrameSeconds = 1f / 60f };
+        new RaylibHost(options).Run(engine, frameDrawn: (e, frame) =>
+        {
+            if (frame != 2) return;
+            screenW = e.screen.width;
+            screenH = e.screen.height;
+            float ppu = e.screen.height / 10f;
+            float cx = e.screen.width / 2f, cy = e.screen.height / 2f;
+            samples["red"] = RaylibHost.ReadPixel((int)(cx + 1.5f * ppu), (int)(cy + 1f * ppu));
+            samples["overlap"] = RaylibHost.ReadPixel((int)(cx + 2.9f * ppu), (int)(cy + 1f * ppu));
+            samples["outside"] = RaylibHost.ReadPixel((int)(cx - 3f * ppu), (int)(cy - 3f * ppu));
+            samples["below red"] = RaylibHost.ReadPixel((int)(cx + 1.5f * ppu), (int)(cy - 0.3f * ppu));
+        });
+
+        Assert.Equal((1280, 720), (screenW, screenH));
+        Near(Color.red, samples["red"]);
+        Near(Color.blue, samples["overlap"]);
+        Near(Color.black, samples["outside"]);
+        Near(Color.black, samples["below red"]);
+    }
+}

@@ -1,0 +1,32 @@
+namespace Hangtime.Platform.Tests.Loop;
+
+/// <summary>A component that writes every lifecycle call it receives into a shared journal.</summary>
+public sealed class Recorder : Component
+{
+    public List<string>? journal;
+    public string label = "";
+    public Action<Recorder>? onFrame;
+    public Action<Recorder>? onCreate;
+
+    private void Note(string what) => journal?.Add($"{label}:{what}");
+
+    protected override void OnCreate()
+    {
+        Note("create");
+        onCreate?.Invoke(this);
+    }
+
+    protected override void OnEnable() => Note("enable");
+    protected override void OnDisable() => Note("disable");
+    protected override void OnFirstFrame() => Note("first");
+
+    protected override void OnFrame()
+    {
+        Note("frame");
+        onFrame?.Invoke(this);
+    }
+
+    protected override void OnLateFrame() => Note("late");
+    protected override void OnDestroy() => Note("destroy");
+    protected override void OnApplicationFocus(bool hasFocus) => Note(hasFocus ? "focus" : "blur");
+}
