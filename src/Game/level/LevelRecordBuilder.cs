@@ -13,7 +13,8 @@ internal sealed class LevelRecordBuilder(NrbfObjectGraph graph)
 {
     public BangLevel Build()
     {
-        NrbfClassObject root = Expect(graph.Find(graph.rootId), LevelClassNames.Level, $"the root object {graph.rootId}");
+        NrbfObject? found = graph.Find(graph.rootId);
+        NrbfClassObject root = OfClass(found, LevelClassNames.Level) ?? throw Mismatch($"the root object {graph.rootId}", found, LevelClassNames.Level);
         return new BangLevel { groups = ReadList(root, nameof(BangLevel.groups), LevelClassNames.Group, BuildGroup) };
     }
 
@@ -37,7 +38,7 @@ internal sealed class LevelRecordBuilder(NrbfObjectGraph graph)
     {
         NrbfObject? found = ReadObject(owner, member);
         if (found == null) return default;
-        NrbfClassObject o = Expect(found, LevelClassNames.ParabolaKeyNode, Where(owner, member));
+        NrbfClassObject o = OfClass(found, LevelClassNames.ParabolaKeyNode) ?? throw Mismatch(Where(owner, member), found, LevelClassNames.ParabolaKeyNode);
         return new ParabolaKeyNode
         {
             type = ReadInt32(o, "type"),
@@ -56,22 +57,24 @@ internal sealed class LevelRecordBuilder(NrbfObjectGraph graph)
     {
         NrbfObject? found = ReadObject(owner, member);
         if (found == null) return new List<T>();
-        string where = Where(owner, member);
+        // Error texts are composed only on failure: this runs once per group and spawn.
+        string ListOf() => $"the list of {Where(owner, member)}";
         if (found is not NrbfClassObject list || LevelClassNames.ListElementClass(list.layout.name) != elementClass)
-            throw Fail($"{where} is {Describe(found)}, not a list of {elementClass}");
+            throw Fail($"{Where(owner, member)} is {Describe(found)}, not a list of {elementClass}");
         int size = ReadInt32(list, "_size");
         if (size == 0) return new List<T>();
-        if (size < 0) throw Fail($"the list of {where} has a size of {size}");
+        if (size < 0) throw Fail($"{ListOf()} has a size of {size}");
         if (ReadObject(list, "_items") is not NrbfArrayObject items || items.elementType.isPrimitive)
-            throw Fail($"the list of {where} holds {size} entries but no array of objects");
-        if (size > items.length) throw Fail($"the list of {where} holds {size} entries in an array of {items.length}");
-        if (size > items.entries.Count) throw Fail($"the list of {where} has a null among its {size} entries");
+            throw Fail($"{ListOf()} holds {size} entries but no array of objects");
+        if (size > items.length) throw Fail($"{ListOf()} holds {size} entries in an array of {items.length}");
+        if (size > items.entries.Count) throw Fail($"{ListOf()} has a null among its {size} entries");
         var result = new List<T>(size);
         for (int k = 0; k < size; k++)
         {
             var (index, value) = items.entries[k];
-            if (index != k) throw Fail($"the list of {where} has a null at entry {k}");
-            NrbfClassObject element = Expect(Resolve(value), elementClass, $"entry {k} of the list of {where}");
+            if (index != k) throw Fail($"{ListOf()} has a null at entry {k}");
+            NrbfObject? entry = Resolve(value);
+            NrbfClassObject element = OfClass(entry, elementClass) ?? throw Mismatch($"entry {k} of {ListOf()}", entry, elementClass);
             if (element.taken) throw Fail($"{Describe(element)} is named in more than one place");
             element.taken = true;
             result.Add(build(element));
@@ -117,11 +120,11 @@ internal sealed class LevelRecordBuilder(NrbfObjectGraph graph)
         return Resolve(owner.values[i]);
     }
 
-    private static NrbfClassObject Expect(NrbfObject? o, string className, string what)
-    {
-        if (o is NrbfClassObject c && c.layout.name == className) return c;
-        throw Fail($"{what} is {Describe(o)}, not a {className}");
-    }
+    private static NrbfClassObject? OfClass(NrbfObject? o, string className) =>
+        o is NrbfClassObject c && c.layout.name == className ? c : null;
+
+    private static LevelFormatException Mismatch(string what, NrbfObject? o, string className) =>
+        Fail($"{what} is {Describe(o)}, not a {className}");
 
     private NrbfObject? Resolve(NrbfValue value) => value.kind switch
     {

@@ -9,11 +9,12 @@ namespace Hangtime.Game;
 /// </summary>
 internal ref struct NrbfRecordParser(ReadOnlySpan<byte> bytes)
 {
+    // A level's records average well over 32 bytes each; sizing the tables from the stream's length
+    // spares their regrowth on big levels and stays in proportion to the bytes.
     private NrbfByteReader reader = new(bytes);
-    private readonly Dictionary<int, NrbfObject> objects = new();
-    private readonly Dictionary<int, NrbfClassLayout> layouts = new();
+    private readonly Dictionary<int, NrbfObject> objects = new(bytes.Length / 32);
     private readonly HashSet<int> libraries = new();
-    private readonly List<(int id, int at)> references = new();
+    private readonly List<(int id, int at)> references = new(bytes.Length / 32);
     private readonly Stack<NrbfObject> unfilled = new();
 
     public NrbfObjectGraph Parse()
@@ -72,7 +73,7 @@ internal ref struct NrbfRecordParser(ReadOnlySpan<byte> bytes)
         }
     }
 
-    /// <summary>Reads an object record; null when the type is not one of an object (the caller decides what else may stand there).</summary>
+    /// <summary>Reads an object record (a class record's layout is found later through the object); null when the type is not one of an object (the caller decides what else may stand there).</summary>
     private NrbfObject? ReadObjectRecord(NrbfRecordType type, int at)
     {
         NrbfObject? o = type switch
@@ -94,10 +95,9 @@ internal ref struct NrbfRecordParser(ReadOnlySpan<byte> bytes)
     {
         int id = reader.ReadInt32();
         int metadataId = reader.ReadInt32();
-        if (!layouts.TryGetValue(metadataId, out var layout))
+        if (objects.GetValueOrDefault(metadataId) is not NrbfClassObject earlier)
             throw reader.Fail($"object {id} reuses the class of object {metadataId}, which is not an earlier class record");
-        layouts[id] = layout;
-        return NewClassObject(id, layout);
+        return NewClassObject(id, earlier.layout);
     }
 
     private NrbfClassObject ReadClassWithMembersAndTypes(bool isSystemClass)
@@ -116,9 +116,7 @@ internal ref struct NrbfRecordParser(ReadOnlySpan<byte> bytes)
         var types = new NrbfMemberType[count];
         for (int i = 0; i < count; i++) types[i] = ReadAdditionalTypeInfo(binaryTypes[i]);
         int libraryId = isSystemClass ? -1 : ReadKnownLibraryId();
-        var layout = new NrbfClassLayout(name, names, types, libraryId);
-        layouts[id] = layout;
-        return NewClassObject(id, layout);
+        return NewClassObject(id, new NrbfClassLayout(name, names, types, libraryId));
     }
 
     private NrbfClassObject NewClassObject(int id, NrbfClassLayout layout)
