@@ -22,10 +22,19 @@ public class LevelFileFuzzTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void MutatedStreamsGiveALevelOrAnError(int seed)
+    public void MutatedStreamsGiveALevelOrAnError(int seed) =>
+        Fuzz(LevelFileWriter.Write(RandomLevels.Make(seed, maxGroups: 5, maxSpawns: 6)), seed);
+
+    [Theory]
+    [InlineData("level_1", 101)]
+    [InlineData("level_2", 102)]
+    [InlineData("level_3", 103)]
+    public void MutatedAuthoredLevelsGiveALevelOrAnError(string name, int seed) =>
+        Fuzz(File.ReadAllBytes(Path.Combine(Hangtime.Platform.ResourceStore.DefaultContentRoot, "levels", name + ".bytes")), seed);
+
+    private static void Fuzz(byte[] original, int seed)
     {
         var random = new Random(seed);
-        byte[] original = LevelFileWriter.Write(RandomLevels.Make(seed, maxGroups: 5, maxSpawns: 6));
         for (int i = 0; i < CasesPerSeed; i++)
         {
             byte[] mutated = Mutate(original, random);
