@@ -8,15 +8,10 @@ namespace Hangtime.LevelAuthoring.Tests;
 /// <summary>Every stream our writer makes decodes through the standard safe reader, which we did not write, to the same values.</summary>
 public class NrbfDecoderCrossCheckTests
 {
-    public static TheoryData<int> Seeds()
-    {
-        var seeds = new TheoryData<int>();
-        for (int seed = 0; seed < 80; seed++) seeds.Add(seed);
-        return seeds;
-    }
+    public static TheoryData<int> Cases() => Seeds.Range(0, 80);
 
     [Theory]
-    [MemberData(nameof(Seeds))]
+    [MemberData(nameof(Cases))]
     public void WrittenLevelsDecodeToTheSameValues(int seed)
     {
         BangLevel level = RandomLevels.Make(seed);

@@ -6,15 +6,10 @@ namespace Hangtime.LevelAuthoring.Tests;
 /// <summary>Random levels, seeded, go through our writer and our reader and come back bit for bit.</summary>
 public class WriterReaderRoundTripTests
 {
-    public static TheoryData<int> Seeds()
-    {
-        var seeds = new TheoryData<int>();
-        for (int seed = 1000; seed < 1200; seed++) seeds.Add(seed);
-        return seeds;
-    }
+    public static TheoryData<int> Cases() => Seeds.Range(1000, 200);
 
     [Theory]
-    [MemberData(nameof(Seeds))]
+    [MemberData(nameof(Cases))]
     public void RandomLevelsRoundTrip(int seed)
     {
         BangLevel level = RandomLevels.Make(seed, maxGroups: 12, maxSpawns: 20);

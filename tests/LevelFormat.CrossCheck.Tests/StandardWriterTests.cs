@@ -8,15 +8,10 @@ namespace Hangtime.LevelFormat.CrossCheck.Tests;
 /// <summary>Levels written by the standard .NET writer, which we did not write, read back through our reader.</summary>
 public class StandardWriterTests
 {
-    public static TheoryData<int> Seeds()
-    {
-        var seeds = new TheoryData<int>();
-        for (int seed = 0; seed < 60; seed++) seeds.Add(seed);
-        return seeds;
-    }
+    public static TheoryData<int> Cases() => Seeds.Range(0, 60);
 
     [Theory]
-    [MemberData(nameof(Seeds))]
+    [MemberData(nameof(Cases))]
     public void StandardWriterOutputReadsBackExactly(int seed)
     {
         GameLevel level = RandomLevels.Make(seed);
@@ -28,7 +23,7 @@ public class StandardWriterTests
     }
 
     [Theory]
-    [MemberData(nameof(Seeds))]
+    [MemberData(nameof(Cases))]
     public void OurWriterLaysOutBytesAsTheStandardWriterDoes(int seed)
     {
         GameLevel level = RandomLevels.Make(seed);

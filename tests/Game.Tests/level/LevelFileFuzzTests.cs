@@ -13,15 +13,10 @@ public class LevelFileFuzzTests
     private static readonly int[] interestingInts = [0, 1, -1, 2, 255, 256, int.MaxValue, int.MinValue, Array.MaxLength, 1 << 24];
     private static readonly byte[] interestingBytes = [0, 1, 4, 5, 6, 7, 9, 10, 11, 12, 13, 14, 0x7F, 0x80, 0xFF];
 
-    public static TheoryData<int> Seeds()
-    {
-        var seeds = new TheoryData<int>();
-        for (int seed = 0; seed < 10; seed++) seeds.Add(seed);
-        return seeds;
-    }
+    public static TheoryData<int> Cases() => Seeds.Range(0, 10);
 
     [Theory]
-    [MemberData(nameof(Seeds))]
+    [MemberData(nameof(Cases))]
     public void MutatedStreamsGiveALevelOrAnError(int seed) =>
         Fuzz(LevelFileWriter.Write(RandomLevels.Make(seed, maxGroups: 5, maxSpawns: 6)), seed);
 
