@@ -9,8 +9,8 @@ namespace Hangtime.Game;
 /// </summary>
 internal ref struct NrbfRecordParser(ReadOnlySpan<byte> bytes)
 {
-    // A level's records average well over 32 bytes each; sizing the tables from the stream's length
-    // spares their regrowth on big levels and stays in proportion to the bytes.
+    // A level's object records take about 40 bytes each; sizing the tables for one per 32 bytes spares
+    // their regrowth on big levels and keeps them in proportion to the stream.
     private NrbfByteReader reader = new(bytes);
     private readonly Dictionary<int, NrbfObject> objects = new(bytes.Length / 32);
     private readonly HashSet<int> libraries = new();
