@@ -11,5 +11,6 @@ public static class GameContent
     public static void Register(SceneRegistry scenes, ResourceStore resources)
     {
         scenes.Register(TrajectoryDemoScene.Name, TrajectoryDemoScene.Build);
+        scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }
 }

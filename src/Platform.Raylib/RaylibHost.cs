@@ -30,6 +30,7 @@ public sealed class RaylibHost
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.targetFps);
         device = new RaylibGraphicsDevice();
+        BundledFont.UseOn(device, engine.resources.contentRoot);
         var input = new RaylibInputSource();
         try
         {

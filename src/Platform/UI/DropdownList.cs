@@ -28,7 +28,10 @@ internal static class DropdownList
         panel.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(left, roomBelow ? bottom : top), new Vector2(right - left, height),
             new Vector2(0f, roomBelow ? 1f : 0f));
 
-        var viewport = UIFactory.CreateRect("Viewport", panel.transform).Stretch(style.edge, style.edge, style.edge, style.edge);
+        bool scrolls = dropdown.options.Count > shown;
+        const float barWidth = 14f;
+        var viewport = UIFactory.CreateRect("Viewport", panel.transform)
+            .Stretch(style.edge, style.edge, style.edge + (scrolls ? barWidth : 0f), style.edge);
         viewport.sceneObject.AddComponent<RectMask>();
         var scroll = viewport.sceneObject.AddComponent<ScrollRect>();
         var content = UIFactory.CreateRect("Content", viewport.transform);
@@ -39,6 +42,12 @@ internal static class DropdownList
         content.anchoredPosition = Vector2.zero;
         scroll.content = content;
         scroll.scrollSensitivity = dropdown.itemHeight;
+        if (scrolls)
+        {
+            var bar = UIFactory.CreateScrollbar(panel.transform, "Scrollbar", SliderDirection.BottomToTop, style);
+            bar.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-style.edge, 0f), new Vector2(barWidth, height - 2f * style.edge));
+            scroll.verticalScrollbar = bar;
+        }
 
         for (int i = 0; i < dropdown.options.Count; i++) AddItem(dropdown, content, i, style);
 
