@@ -23,16 +23,21 @@ public sealed class Canvas : Component
     /// <summary>How far in front of <see cref="worldCamera"/> the canvas stands.</summary>
     public float planeDistance = 100f;
 
-    /// <summary>Canvas units per pixel divisor used when the object has no active <see cref="CanvasScaler"/>.</summary>
+    /// <summary>Pixels per canvas unit when neither this object has an enabled <see cref="CanvasScaler"/> nor a canvas above it sets the scale.</summary>
     public float scaleFactor = 1f;
 
-    /// <summary>Pixels per canvas unit on the current screen.</summary>
+    /// <summary>
+    /// Pixels per canvas unit on the current screen: from this object's scaler, else the scale of the canvas this
+    /// one is nested in, else <see cref="scaleFactor"/>.
+    /// </summary>
     public float renderScale
     {
         get
         {
             var scaler = GetComponent<CanvasScaler>();
-            float s = scaler != null && scaler.enabled ? scaler.ComputeScaleFactor(ScreenWidth, ScreenHeight) : scaleFactor;
+            float s;
+            if (scaler != null && scaler.enabled) s = scaler.ComputeScaleFactor(ScreenWidth, ScreenHeight);
+            else s = transform.parent?.sceneObject.GetComponentInParent<Canvas>()?.renderScale ?? scaleFactor;
             return s > 0f && float.IsFinite(s) ? s : 1f;
         }
     }

@@ -17,7 +17,8 @@ public enum FontStyle
 /// <summary>
 /// A text drawn inside its rectangle with the game's font: size in canvas units, colour, alignment, line
 /// breaks at "\n" and (when wrapping) at spaces and between Chinese characters. With rich text on, the
-/// markup of <see cref="RichText"/> (<c>&lt;size=N&gt;</c>, <c>&lt;i&gt;</c>) styles parts of it.
+/// markup of <see cref="RichText"/> (<c>&lt;size=N&gt;</c>, <c>&lt;i&gt;</c>) styles parts of it. Text is drawn
+/// upright even on a turned element, scaled with it.
 /// </summary>
 public sealed class Text : Graphic
 {

@@ -47,4 +47,21 @@ public class PanelTemplateTests
         Assert.Equal(0, template.GetComponentInChildren<Button>(true)!.onClick.listenerCount);
         Assert.True(first.activeInHierarchy);
     }
+
+    [Fact]
+    public void A_canvas_nested_in_a_scaled_canvas_without_a_scaler_of_its_own_takes_its_scale_and_draws_with_its_own_order()
+    {
+        var ui = new UiScene(1280, 720);
+        ui.canvas.GetComponent<CanvasScaler>()!.referenceResolution = new Vector2(2560f, 1440f);
+        var inner = UIFactory.CreateCanvas("Inner", null, 7);
+        UIFactory.CreateImage(inner.transform, "box", Color.red).rectTransform!.Place(Vector2.zero, new Vector2(100f, 100f), new Vector2(200f, 200f), Vector2.zero);
+        var clone = ui.engine.Instantiate(inner.sceneObject, ui.root);
+        var box = clone.transform.Find("box")!.sceneObject.GetComponent<RectTransform>()!;
+        Assert.Equal(0.5f, clone.GetComponent<Canvas>()!.renderScale);
+        Assert.Equal(new Rect(50f, 50f, 100f, 100f), box.screenRect);
+
+        var results = new List<RaycastResult>();
+        ui.events.RaycastAll(new PointerEventData(ui.events) { position = new Vector2(100f, 100f) }, results);
+        Assert.Equal(7, Assert.Single(results).sortingOrder);
+    }
 }
