@@ -12,5 +12,6 @@ public static class GameContent
     {
         scenes.Register(TrajectoryDemoScene.Name, TrajectoryDemoScene.Build);
         scenes.Register(RenderShowcaseScene.Name, RenderShowcaseScene.Build);
+        scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }
 }

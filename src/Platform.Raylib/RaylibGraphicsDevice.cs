@@ -22,18 +22,43 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
 
-    /// <summary>Uses a font file for every later text; the default bitmap font is used until then.</summary>
-    public void UseFont(string path, int baseSize, int[] codepoints)
+    /// <summary>
+    /// Uses a font file for every later text, rasterised at <paramref name="baseSize"/> pixels with exactly the given
+    /// codepoints (characters outside them draw as the font's fallback glyph). The default bitmap font is used
+    /// until then, and stays when the file cannot be loaded.
+    /// </summary>
+    public bool UseFont(string path, int baseSize, int[] codepoints)
     {
+        if (!File.Exists(path) || codepoints.Length == 0)
+        {
+            EngineLog.Warning($"Font '{path}' is missing or lists no characters; the default font stays.");
+            return false;
+        }
         var f = RL.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        if (f.Texture.Id == 0)
+        // A failed load hands back the built-in font, which must not be taken (or later unloaded) as ours.
+        if (f.Texture.Id == 0 || f.Texture.Id == RL.GetFontDefault().Texture.Id || f.GlyphCount == 0)
         {
             EngineLog.Warning($"Font '{path}' could not be loaded; the default font stays.");
-            return;
+            return false;
         }
-        RL.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Bilinear);
+        // Mipmaps keep small text smooth when the large atlas is scaled down.
+        RL.GenTextureMipmaps(ref f.Texture);
+        RL.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Trilinear);
+        if (hasCustomFont) RL.UnloadFont(font);
         font = f;
         hasCustomFont = true;
+        return true;
+    }
+
+    /// <summary>Whether text is drawn with a loaded font file rather than the built-in bitmap font.</summary>
+    public bool usesFontFile => hasCustomFont;
+
+    /// <summary>Whether the loaded font has its own glyph with outlines for the character (not the fallback).</summary>
+    internal unsafe bool HasDrawableGlyph(int codepoint)
+    {
+        if (!hasCustomFont) return false;
+        int i = RL.GetGlyphIndex(font, codepoint);
+        return font.Glyphs[i].Value == codepoint && (codepoint == ' ' || font.Recs[i].Width > 0f);
     }
 
     private Raylib_cs.Font Font => hasCustomFont ? font : RL.GetFontDefault();
@@ -101,8 +126,34 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void DrawLine(Vector2 from, Vector2 to, float width, Color color) =>
         RL.DrawLineEx(new NVector2(from.x, ScreenHeight - from.y), new NVector2(to.x, ScreenHeight - to.y), width, ToRaylib(color));
 
-    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) =>
-        RL.DrawTextEx(Font, text, new NVector2(topLeft.x, ScreenHeight - topLeft.y), fontSize, Spacing(fontSize), ToRaylib(color));
+    /// <summary>How far italic glyphs lean: horizontal shift per unit of height.</summary>
+    private const float ItalicSlant = 0.2f;
+
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool italic = false)
+    {
+        var at = new NVector2(topLeft.x, ScreenHeight - topLeft.y);
+        if (!italic)
+        {
+            RL.DrawTextEx(Font, text, at, fontSize, Spacing(fontSize), ToRaylib(color));
+            return;
+        }
+        // The font has no slanted face, so the upright glyphs are sheared: the top of a line moves right.
+        Raylib_cs.Rlgl.PushMatrix();
+        Raylib_cs.Rlgl.Translatef(at.X + ItalicSlant * fontSize, at.Y, 0f);
+        MultiplyByShear(-ItalicSlant);
+        RL.DrawTextEx(Font, text, NVector2.Zero, fontSize, Spacing(fontSize), ToRaylib(color));
+        Raylib_cs.Rlgl.PopMatrix();
+    }
+
+    private static unsafe void MultiplyByShear(float xPerY)
+    {
+        // Column-major, as the matrix stack reads it: x' = x + xPerY * y.
+        float* m = stackalloc float[16];
+        for (int i = 0; i < 16; i++) m[i] = 0f;
+        m[0] = m[5] = m[10] = m[15] = 1f;
+        m[4] = xPerY;
+        Raylib_cs.Rlgl.MultMatrixf(m);
+    }
 
     public Vector2 MeasureText(string text, float fontSize)
     {

@@ -14,6 +14,9 @@ public sealed class RaylibHost
 
     public RaylibGraphicsDevice? device { get; private set; }
 
+    /// <summary>Where input comes from instead of the window, when set: tests script the pointer through the real window this way.</summary>
+    public IInputSource? inputSource { get; set; }
+
     /// <summary>
     /// Opens the window, runs <paramref name="start"/> once the graphics exist, then the frame loop.
     /// <paramref name="frameDrawn"/> runs after each frame is drawn and before it is shown, with the frame number,
@@ -32,7 +35,8 @@ public sealed class RaylibHost
         device = new RaylibGraphicsDevice();
         var audio = new RaylibAudioDevice();
         engine.audio = audio;
-        var input = new RaylibInputSource();
+        BundledFont.UseOn(device, engine.resources.contentRoot);
+        IInputSource input = inputSource ?? new RaylibInputSource();
         try
         {
             engine.MakeCurrent();

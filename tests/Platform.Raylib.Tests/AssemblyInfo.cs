@@ -1,2 +1,2 @@
-// The window host drives one process-wide window and audio device, so window tests run one at a time.
+// One window at a time: the window library keeps global state, and two windows opened at once from two threads crash it; the audio device is process-wide too.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
