@@ -14,7 +14,11 @@ public sealed class ClientManager : Component
     protected override void OnCreate()
     {
         instance = this;
+        Init();
     }
+
+    /// <summary>The gun table loads now; the others on their first use.</summary>
+    private static void Init() => ConfigManager.Init();
 
     /// <summary>
     /// Asks for the scene to be loaded, replacing every object that is not persistent. Returns at once;
