@@ -30,6 +30,8 @@ public sealed class RaylibHost
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.targetFps);
         device = new RaylibGraphicsDevice();
+        var audio = new RaylibAudioDevice();
+        engine.audio = audio;
         var input = new RaylibInputSource();
         try
         {
@@ -61,6 +63,7 @@ public sealed class RaylibHost
         finally
         {
             engine.Shutdown();
+            audio.Dispose();
             device.Dispose();
             RL.CloseWindow();
         }

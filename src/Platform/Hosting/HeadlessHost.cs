@@ -12,6 +12,9 @@ public sealed class HeadlessHost
         this.frameSeconds = frameSeconds;
         engine.SetScreenSize(width, height);
         engine.MakeCurrent();
+        audio = new RecordingAudioDevice(engine);
+        engine.audio = audio;
+        engine.vibrator = vibrator;
     }
 
     /// <summary>A host on a fresh engine that rethrows component errors, as tests want.</summary>
@@ -25,6 +28,12 @@ public sealed class HeadlessHost
     public float frameSeconds { get; set; }
     public ScriptedInput input { get; } = new();
     public RecordingGraphicsDevice graphics { get; } = new();
+
+    /// <summary>Every sound the game started.</summary>
+    public RecordingAudioDevice audio { get; }
+
+    /// <summary>Every vibration the game asked for.</summary>
+    public RecordingVibrator vibrator { get; } = new();
 
     /// <summary>Runs one frame.</summary>
     public void Step() => engine.RunFrame(frameSeconds, input, graphics);

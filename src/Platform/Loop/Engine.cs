@@ -48,6 +48,15 @@ public sealed partial class Engine
     public ScreenInfo screen { get; } = new();
     public EngineRandom random { get; }
 
+    /// <summary>The colliders that rays can hit.</summary>
+    public PhysicsWorld physics { get; } = new();
+
+    /// <summary>Where sounds are played; silent until the host provides a device.</summary>
+    public IAudioDevice audio { get; set; } = SilentAudioDevice.Instance;
+
+    /// <summary>What <see cref="Device.Vibrate"/> drives; does nothing until the host provides one.</summary>
+    public IVibrator vibrator { get; set; } = SilentVibrator.Instance;
+
     /// <summary>Real seconds the current frame lasts.</summary>
     public float deltaTime { get; private set; }
 

@@ -36,10 +36,16 @@ public abstract class Renderer : Component
 }
 
 /// <summary>Draws a sprite, or a filled rectangle when it has none, centred on its object.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, ITintable
 {
     public Sprite? sprite;
     public Color color = Color.white;
+
+    Color ITintable.tint
+    {
+        get => color;
+        set => color = value;
+    }
 
     /// <summary>Size in world units before the object's scale.</summary>
     public Vector2 size = Vector2.one;

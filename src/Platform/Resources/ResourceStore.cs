@@ -5,7 +5,7 @@ namespace Hangtime.Platform;
 /// (any stored file) under a content folder. Every load yields null when nothing of that kind is stored at
 /// the path. Paths are relative and may not leave the content folder.
 /// </summary>
-public sealed class ResourceStore
+public sealed partial class ResourceStore
 {
     private static readonly string[] textExtensions = ["", ".xml", ".txt", ".bytes", ".json"];
     private readonly Dictionary<string, Func<SceneObject>> templateBuilders = new(StringComparer.Ordinal);

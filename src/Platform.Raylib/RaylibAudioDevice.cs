@@ -1,0 +1,90 @@
+using RL = Raylib_cs.Raylib;
+
+namespace Hangtime.Platform.Raylib;
+
+/// <summary>
+/// Plays sounds through the machine's audio output. Without a working output (a server, a virtual display) it
+/// reports itself unavailable and drops every play. Each clip is loaded once, on its first play; a clip started
+/// again while it still sounds plays through an alias, so quick hits overlap instead of cutting each other off.
+/// </summary>
+public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    private const int MaxVoicesPerClip = 4;
+    private readonly List<Voices> loaded = new();
+
+    private sealed class Voices(Raylib_cs.Sound sound)
+    {
+        public readonly Raylib_cs.Sound sound = sound;
+        public readonly List<Raylib_cs.Sound> aliases = new();
+        public int next;
+    }
+
+    public RaylibAudioDevice()
+    {
+        RL.InitAudioDevice();
+        isAvailable = RL.IsAudioDeviceReady();
+        if (!isAvailable) EngineLog.Info("No audio device is ready; the game runs silently.");
+    }
+
+    public bool isAvailable { get; private set; }
+
+    public void Play(SoundClip clip, float volume)
+    {
+        if (!isAvailable) return;
+        var voices = VoicesOf(clip);
+        if (voices == null) return;
+        var voice = FreeVoice(voices);
+        RL.SetSoundVolume(voice, volume);
+        RL.PlaySound(voice);
+    }
+
+    private Voices? VoicesOf(SoundClip clip)
+    {
+        if (clip.nativeHandle is Voices cached) return cached;
+        // A clip that failed once is not retried on every hit.
+        if (clip.nativeHandle is false) return null;
+        var sound = RL.LoadSound(clip.filePath);
+        if (!RL.IsSoundValid(sound))
+        {
+            EngineLog.Warning($"Sound '{clip.name}' could not be loaded.");
+            clip.nativeHandle = false;
+            return null;
+        }
+        var voices = new Voices(sound);
+        loaded.Add(voices);
+        clip.nativeHandle = voices;
+        return voices;
+    }
+
+    private static Raylib_cs.Sound FreeVoice(Voices v)
+    {
+        if (!RL.IsSoundPlaying(v.sound)) return v.sound;
+        foreach (var alias in v.aliases)
+        {
+            if (!RL.IsSoundPlaying(alias)) return alias;
+        }
+        if (v.aliases.Count < MaxVoicesPerClip - 1)
+        {
+            var alias = RL.LoadSoundAlias(v.sound);
+            v.aliases.Add(alias);
+            return alias;
+        }
+        // Every voice is busy: the oldest-started alias in turn restarts.
+        var reused = v.aliases[v.next];
+        v.next = (v.next + 1) % v.aliases.Count;
+        return reused;
+    }
+
+    public void Dispose()
+    {
+        if (!isAvailable) return;
+        foreach (var v in loaded)
+        {
+            foreach (var alias in v.aliases) RL.UnloadSoundAlias(alias);
+            RL.UnloadSound(v.sound);
+        }
+        loaded.Clear();
+        RL.CloseAudioDevice();
+        isAvailable = false;
+    }
+}

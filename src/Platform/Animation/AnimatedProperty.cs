@@ -1,0 +1,30 @@
+namespace Hangtime.Platform;
+
+/// <summary>The properties a clip's curves can drive.</summary>
+public enum AnimatedProperty
+{
+    LocalPositionX,
+    LocalPositionY,
+    LocalPositionZ,
+    LocalScaleX,
+    LocalScaleY,
+    LocalScaleZ,
+
+    /// <summary>The local Euler angle about the depth axis, in degrees.</summary>
+    LocalEulerZ,
+
+    /// <summary>The colour channels of the object's <see cref="ITintable"/> (a sprite renderer, a UI image).</summary>
+    ColorR,
+    ColorG,
+    ColorB,
+    ColorA,
+
+    /// <summary>The object's active flag: active where the curve is at least 0.5.</summary>
+    Active,
+}
+
+/// <summary>Something with a colour that animations can drive.</summary>
+public interface ITintable
+{
+    Color tint { get; set; }
+}

@@ -1,0 +1,234 @@
+using System.Reflection;
+
+namespace Hangtime.Platform;
+
+/// <summary>
+/// The playback of one clip on one animated object: its time, speed and whether it plays. Curves are applied to the
+/// object and its descendants each time the state advances; events fire as their moments are passed going forward.
+/// </summary>
+public sealed class AnimationState
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> receivers = new();
+    private readonly Transform root;
+    private readonly Transform?[] targets;
+    private float _time;
+    private bool fromStart = true;
+
+    internal AnimationState(string name, AnimationClip clip, Transform root)
+    {
+        this.name = name;
+        this.clip = clip;
+        this.root = root;
+        wrapMode = clip.wrapMode;
+        targets = new Transform?[clip.curves.Count];
+    }
+
+    public string name { get; }
+    public AnimationClip clip { get; }
+
+    /// <summary>Multiplies the real time the state advances by; 0 freezes it.</summary>
+    public float speed = 1f;
+
+    public WrapMode wrapMode;
+
+    public bool isPlaying { get; internal set; }
+
+    public float length => clip.length;
+
+    /// <summary>Seconds into the clip; a looping state stays within one length. Setting it jumps without firing events.</summary>
+    public float time
+    {
+        get => _time;
+        set
+        {
+            _time = wrapMode == WrapMode.Loop ? Wrap(value, length) : Math.Clamp(value, 0f, length);
+            fromStart = true;
+        }
+    }
+
+    /// <summary>The time as a fraction of the length: 0 at the start, 1 at the end.</summary>
+    public float normalizedTime
+    {
+        get => length > 0f ? _time / length : 0f;
+        set => time = value * length;
+    }
+
+    /// <summary>Moves the playback on by real seconds times <see cref="speed"/> and applies the clip there.</summary>
+    internal void Advance(float seconds, Component eventReceiverOwner)
+    {
+        float len = length;
+        float from = _time;
+        float to = from + seconds * speed;
+        bool inclusive = fromStart;
+        fromStart = false;
+        switch (wrapMode)
+        {
+            case WrapMode.Loop when len > 0f:
+                if (to >= len)
+                {
+                    FireEvents(from, len, inclusive, eventReceiverOwner);
+                    // A frame longer than the clip passes each event once at most; a stall must not flood calls.
+                    to = Wrap(to, len);
+                    FireEvents(0f, to, true, eventReceiverOwner);
+                }
+                else
+                {
+                    FireEvents(from, to, inclusive, eventReceiverOwner);
+                    if (to < 0f) to = Wrap(to, len);
+                }
+                _time = to;
+                Apply(_time);
+                break;
+            case WrapMode.Once when to >= len || to < 0f:
+                FireEvents(from, len, inclusive, eventReceiverOwner);
+                Apply(to < 0f ? 0f : len);
+                isPlaying = false;
+                _time = 0f;
+                fromStart = true;
+                break;
+            default:
+                to = Math.Clamp(to, 0f, len);
+                FireEvents(from, to, inclusive, eventReceiverOwner);
+                _time = to;
+                Apply(_time);
+                break;
+        }
+    }
+
+    internal void Restart()
+    {
+        _time = 0f;
+        fromStart = true;
+    }
+
+    /// <summary>Puts every driven property at its value for a time of the clip.</summary>
+    internal void Apply(float at)
+    {
+        var curves = clip.curves;
+        for (int i = 0; i < curves.Count; i++)
+        {
+            var c = curves[i];
+            Transform? t = targets[i];
+            if (!t.Alive())
+            {
+                t = c.path.Length == 0 ? root : root.Find(c.path);
+                targets[i] = t;
+                if (t == null) continue;
+            }
+            ApplyValue(t!, c.property, c.curve.Evaluate(at));
+        }
+    }
+
+    private static void ApplyValue(Transform t, AnimatedProperty property, float v)
+    {
+        switch (property)
+        {
+            case AnimatedProperty.LocalPositionX: t.localPosition = t.localPosition with { x = v }; break;
+            case AnimatedProperty.LocalPositionY: t.localPosition = t.localPosition with { y = v }; break;
+            case AnimatedProperty.LocalPositionZ: t.localPosition = t.localPosition with { z = v }; break;
+            case AnimatedProperty.LocalScaleX: t.localScale = t.localScale with { x = v }; break;
+            case AnimatedProperty.LocalScaleY: t.localScale = t.localScale with { y = v }; break;
+            case AnimatedProperty.LocalScaleZ: t.localScale = t.localScale with { z = v }; break;
+            case AnimatedProperty.LocalEulerZ: t.localEulerAngles = t.localEulerAngles with { z = v }; break;
+            case AnimatedProperty.Active: t.sceneObject.SetActive(v >= 0.5f); break;
+            default:
+                if (t.sceneObject.GetComponent<ITintable>() is not { } tintable) break;
+                Color c = tintable.tint;
+                tintable.tint = property switch
+                {
+                    AnimatedProperty.ColorR => c with { r = v },
+                    AnimatedProperty.ColorG => c with { g = v },
+                    AnimatedProperty.ColorB => c with { b = v },
+                    _ => c with { a = v },
+                };
+                break;
+        }
+    }
+
+    private void FireEvents(float from, float to, bool inclusive, Component owner)
+    {
+        var events = clip.events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            bool passed = (inclusive ? e.time >= from : e.time > from) && e.time <= to;
+            if (!passed) continue;
+            try
+            {
+                Invoke(e, owner);
+            }
+            catch (Exception ex)
+            {
+                owner.engine.ReportComponentError(owner, $"animation event '{e.functionName}' of clip '{clip.name}'", ex);
+            }
+        }
+    }
+
+    private static void Invoke(AnimationEvent e, Component owner)
+    {
+        if (e.action != null)
+        {
+            e.action();
+            return;
+        }
+        if (string.IsNullOrEmpty(e.functionName)) return;
+        bool received = false;
+        foreach (var c in owner.sceneObject.GetComponents<Component>())
+        {
+            MethodInfo? m = Receiver(c.GetType(), e.functionName);
+            if (m == null) continue;
+            received = true;
+            var p = m.GetParameters();
+            object?[]? args = p.Length == 0 ? null : [ParameterFor(p[0].ParameterType, e)];
+            try
+            {
+                m.Invoke(c, args);
+            }
+            catch (TargetInvocationException tie) when (tie.InnerException != null)
+            {
+                throw tie.InnerException;
+            }
+        }
+        if (!received) EngineLog.Warning($"Animation event '{e.functionName}' on '{owner.name}' has no receiver.");
+    }
+
+    private static object ParameterFor(Type t, AnimationEvent e) =>
+        t == typeof(string) ? e.stringParameter :
+        t == typeof(float) ? e.floatParameter :
+        t == typeof(int) ? e.intParameter : e;
+
+    private static MethodInfo? Receiver(Type type, string name)
+    {
+        lock (receivers)
+        {
+            if (receivers.TryGetValue((type, name), out var cached)) return cached;
+            MethodInfo? found = null;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            for (Type? t = type; t != null && found == null; t = t.BaseType)
+            {
+                foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+                {
+                    if (m.Name != name) continue;
+                    var p = m.GetParameters();
+                    bool fits = p.Length == 0 || (p.Length == 1 && (p[0].ParameterType == typeof(string) ||
+                        p[0].ParameterType == typeof(float) || p[0].ParameterType == typeof(int) || p[0].ParameterType == typeof(AnimationEvent)));
+                    if (fits)
+                    {
+                        found = m;
+                        break;
+                    }
+                }
+            }
+            receivers[(type, name)] = found;
+            return found;
+        }
+    }
+
+    private static float Wrap(float t, float len)
+    {
+        if (len <= 0f) return 0f;
+        float w = t % len;
+        if (w < 0f) w += len;
+        return w >= len ? 0f : w;
+    }
+}

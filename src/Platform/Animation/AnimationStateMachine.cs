@@ -1,0 +1,118 @@
+namespace Hangtime.Platform;
+
+/// <summary>One state of a state machine: a name and the clip it plays.</summary>
+/// <param name="speed">Multiplies the machine's own speed while this state plays.</param>
+public sealed record MachineState(string name, AnimationClip clip, float speed = 1f);
+
+/// <summary>
+/// A way from one state to another, taken when its trigger is set (the trigger is used up) and, with an exit time,
+/// once the current state's normalised time has reached it. A transition needs a trigger, an exit time or both.
+/// </summary>
+/// <param name="from">The state it leaves; null for any state (the target restarts when it is already current).</param>
+public sealed record MachineTransition(string? from, string to, string? trigger = null, float? exitTime = null);
+
+/// <summary>
+/// Plays one clip per state and moves between states on named triggers or at exit times. In its frame step the
+/// current state advances by the real frame time times the speeds, then the first transition (in order) whose
+/// conditions hold is taken, at most one per frame. A trigger stays set until a transition uses it or it is reset,
+/// so one set during a frame acts in the machine's next frame step. A state whose clip does not loop holds its last
+/// pose at the end.
+/// </summary>
+public sealed class AnimationStateMachine : Component
+{
+    public MachineState[] states = [];
+    public MachineTransition[] transitions = [];
+
+    /// <summary>The state entered when the machine comes into the world; the first state when unset.</summary>
+    public string? defaultState;
+
+    public float speed = 1f;
+
+    private readonly List<string> triggers = new();
+
+    // The playback belongs to one machine; a clone sees its template's here and makes its own.
+    private Runtime? runtime;
+
+    private sealed class Runtime(AnimationStateMachine owner)
+    {
+        public readonly AnimationStateMachine owner = owner;
+        public readonly Dictionary<string, AnimationState> playback = new(StringComparer.Ordinal);
+        public MachineState? current;
+        public AnimationState? currentPlayback;
+    }
+
+    private Runtime Run => runtime?.owner == this ? runtime : runtime = new Runtime(this);
+
+    /// <summary>The name of the state playing now; empty before the machine has entered one.</summary>
+    public string currentStateName => Run.current?.name ?? "";
+
+    /// <summary>The current state's normalised time (0 at its start, 1 at its clip's end; a loop stays below 1).</summary>
+    public float currentNormalizedTime => Run.currentPlayback?.normalizedTime ?? 0f;
+
+    public bool IsInState(string stateName) => currentStateName == stateName;
+
+    public void SetTrigger(string trigger)
+    {
+        if (!triggers.Contains(trigger)) triggers.Add(trigger);
+    }
+
+    public void ResetTrigger(string trigger) => triggers.Remove(trigger);
+
+    public bool GetTrigger(string trigger) => triggers.Contains(trigger);
+
+    /// <summary>Enters a state at once, from its start; false when there is no such state.</summary>
+    public bool Play(string stateName)
+    {
+        var state = Array.Find(states, s => s.name == stateName);
+        if (state == null)
+        {
+            EngineLog.Warning($"'{name}' has no animation state '{stateName}'.");
+            return false;
+        }
+        Enter(state);
+        return true;
+    }
+
+    private void Enter(MachineState state)
+    {
+        var run = Run;
+        if (!run.playback.TryGetValue(state.name, out var playback))
+        {
+            playback = new AnimationState(state.name, state.clip, transform);
+            if (playback.wrapMode == WrapMode.Once) playback.wrapMode = WrapMode.Clamp;
+            run.playback[state.name] = playback;
+        }
+        playback.Restart();
+        playback.isPlaying = true;
+        run.current = state;
+        run.currentPlayback = playback;
+        playback.Apply(0f);
+    }
+
+    protected override void OnCreate()
+    {
+        string? first = defaultState ?? (states.Length > 0 ? states[0].name : null);
+        if (first != null) Play(first);
+    }
+
+    protected override void OnFrame()
+    {
+        var run = Run;
+        if (run.current == null || run.currentPlayback == null) return;
+        run.currentPlayback.speed = speed * run.current.speed;
+        run.currentPlayback.Advance(engine.deltaTime, this);
+
+        foreach (var t in transitions)
+        {
+            if (t.from != null && t.from != run.current.name) continue;
+            if (t.trigger == null && t.exitTime == null) continue;
+            if (t.trigger != null && !triggers.Contains(t.trigger)) continue;
+            if (t.exitTime.HasValue && run.currentPlayback.normalizedTime < t.exitTime.Value) continue;
+            var target = Array.Find(states, s => s.name == t.to);
+            if (target == null) continue;
+            if (t.trigger != null) triggers.Remove(t.trigger);
+            Enter(target);
+            break;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hangtime.Platform;
+
+/// <summary>Where a ray met a collider.</summary>
+public readonly record struct RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
+{
+    public Transform transform => collider.transform;
+    public SceneObject sceneObject => collider.sceneObject;
+}

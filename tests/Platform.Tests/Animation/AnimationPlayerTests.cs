@@ -1,0 +1,155 @@
+namespace Hangtime.Platform.Tests.Animation;
+
+public class AnimationPlayerTests
+{
+    [Theory]
+    // frames of 0.1 s; the slide moves x from 0 to 10 over 1 s
+    [InlineData(WrapMode.Once, 3, 3f, true)]
+    [InlineData(WrapMode.Once, 10, 10f, false)]
+    [InlineData(WrapMode.Once, 14, 10f, false)]
+    [InlineData(WrapMode.Loop, 13, 3f, true)]
+    [InlineData(WrapMode.Clamp, 14, 10f, true)]
+    public void Playback_follows_the_curve_and_the_wrap_mode(WrapMode wrap, int frames, float expectedX, bool stillPlaying)
+    {
+        var f = new ClipFixture();
+        var player = f.PlayerOnRoot(true, ClipFixture.Slide(wrap));
+
+        f.host.RunFrames(frames);
+
+        Assert.Equal(expectedX, f.root.transform.localPosition.x, 3);
+        Assert.Equal(stillPlaying, player.isPlaying);
+    }
+
+    [Fact]
+    public void Curves_reach_children_by_path_for_angle_colour_and_active_flag()
+    {
+        var f = new ClipFixture();
+        f.PlayerOnRoot(true, ClipFixture.Wave());
+
+        f.host.RunFrames(5);
+        Assert.Equal(22.5f, f.hand.transform.localEulerAngles.z, 3);
+        Assert.Equal(1f, f.handSprite.color.a);
+        f.host.RunFrames(6);
+        Assert.Equal(0f, f.handSprite.color.a);
+        Assert.True(f.hand.activeSelf);
+        f.host.RunFrames(5);
+        Assert.False(f.hand.activeSelf);
+    }
+
+    [Fact]
+    public void Speed_scales_real_time_and_zero_freezes()
+    {
+        var f = new ClipFixture();
+        var player = f.PlayerOnRoot(true, ClipFixture.Slide(WrapMode.Loop));
+        var state = player["slide"]!;
+
+        state.speed = 0.5f;
+        f.host.RunFrames(4);
+        Assert.Equal(2f, f.root.transform.localPosition.x, 3);
+        state.speed = 0f;
+        f.host.RunFrames(4);
+        Assert.Equal(0.2f, state.normalizedTime, 4);
+    }
+
+    [Fact]
+    public void Setting_the_normalised_time_jumps_there()
+    {
+        var f = new ClipFixture();
+        var player = f.PlayerOnRoot(true, ClipFixture.Slide(WrapMode.Loop));
+
+        player["slide"]!.normalizedTime = 0.75f;
+        f.host.Step();
+
+        Assert.Equal(8.5f, f.root.transform.localPosition.x, 3);
+        // A looping state wraps a jump past its end.
+        player["slide"]!.normalizedTime = 1.25f;
+        Assert.Equal(0.25f, player["slide"]!.normalizedTime, 4);
+    }
+
+    [Fact]
+    public void Playing_one_clip_stops_the_others_and_stop_rewinds()
+    {
+        var f = new ClipFixture();
+        var player = f.PlayerOnRoot(false, ClipFixture.Slide(WrapMode.Loop), ClipFixture.Wave(WrapMode.Loop));
+        Assert.False(player.isPlaying);
+
+        Assert.True(player.Play());
+        f.host.RunFrames(3);
+        Assert.True(player.Play("wave"));
+        Assert.False(player.IsPlaying("slide"));
+        Assert.Equal(0f, player["slide"]!.time);
+        Assert.True(player.IsPlaying("wave"));
+
+        player.Stop();
+        Assert.False(player.isPlaying);
+        Assert.False(player.Play("missing"));
+    }
+
+    [Fact]
+    public void States_are_listed_in_clip_order_with_their_lengths()
+    {
+        var f = new ClipFixture();
+        var player = f.PlayerOnRoot(false, ClipFixture.Wave(), ClipFixture.Slide());
+
+        Assert.Equal(["wave", "slide"], player.states.Select(s => s.name).ToArray());
+        Assert.Equal([2f, 1f], player.states.Select(s => s.length).ToArray());
+    }
+
+    [Fact]
+    public void Each_clone_of_a_template_keeps_its_own_playback()
+    {
+        var f = new ClipFixture();
+        var a = f.Player(true, ClipFixture.Slide(WrapMode.Loop));
+        f.host.RunFrames(2);
+        var b = f.Player(true, ClipFixture.Slide(WrapMode.Loop));
+        b["slide"]!.speed = 2f;
+
+        f.host.RunFrames(2);
+
+        Assert.Equal(0.4f, a["slide"]!.normalizedTime, 4);
+        Assert.Equal(0.4f, b["slide"]!.normalizedTime, 4);
+        Assert.Equal(4f, a.transform.localPosition.x, 3);
+        Assert.Equal(1f, a["slide"]!.speed);
+        Assert.NotSame(a["slide"], b["slide"]);
+    }
+
+    private sealed class Listener : Component
+    {
+        public readonly List<string> calls = new();
+
+        public void OnLoadSpecifiedObject(string path) => calls.Add($"load {path} at {engine.frameCount}");
+
+        public void Ping() => calls.Add($"ping at {engine.frameCount}");
+    }
+
+    [Fact]
+    public void Events_call_named_methods_and_actions_once_each_time_they_are_passed()
+    {
+        var f = new ClipFixture();
+        var listener = f.root.AddComponent<Listener>();
+        var clip = ClipFixture.Slide(WrapMode.Loop)
+            .AddEvent(AnimationEvent.Call(0f, "Ping"))
+            .AddEvent(AnimationEvent.Call(0.25f, "OnLoadSpecifiedObject", "misc/spark"))
+            .AddEvent(AnimationEvent.Run(1f, () => listener.calls.Add("end")));
+        f.PlayerOnRoot(true, clip);
+
+        // Frames 1..12 cover 0 to 1.2 s: the loop passes its end once and its start twice.
+        f.host.RunFrames(12);
+
+        Assert.Equal(["ping at 1", "load misc/spark at 3", "end", "ping at 10"], listener.calls);
+    }
+
+    [Fact]
+    public void An_event_without_a_receiver_is_logged_and_playback_goes_on()
+    {
+        using var log = EngineLog.Capture();
+        var f = new ClipFixture();
+        var player = f.PlayerOnRoot(true, ClipFixture.Slide(WrapMode.Loop).AddEvent(AnimationEvent.Call(0.05f, "Nobody")));
+
+        f.host.RunFrames(3);
+
+        Assert.Contains(log.Warnings, l => l.Contains("'Nobody'"));
+        Assert.True(player.isPlaying);
+        Assert.Equal(3f, f.root.transform.localPosition.x, 3);
+    }
+}
