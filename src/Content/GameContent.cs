@@ -11,5 +11,9 @@ public static class GameContent
     public static void Register(SceneRegistry scenes, ResourceStore resources)
     {
         scenes.Register(TrajectoryDemoScene.Name, TrajectoryDemoScene.Build);
+        scenes.Register(MainScene.Name, MainScene.Build);
+        scenes.Register(GameScene.Name, GameScene.Build);
+        GlobalTemplate.Register(resources);
+        HitSoundTemplates.Register(resources);
     }
 }

@@ -55,10 +55,13 @@ public static class ResManager
     public static SceneObject? LoadSceneDecorations(string name) =>
         store.LoadTemplate(CommonConfig.PATH_DECORATIONS + name) ?? store.LoadTemplate(PATH_DECORATIONS_DEFAULT);
 
-    /// <summary>The hit sound of a material: "Sounds/sound_hit_" and the material's name in lower case.</summary>
-    public static SceneObject? LoadSoundByMaterial(ParabolaController.EMATERIAL e) =>
+    /// <summary>The hit sound of a material.</summary>
+    public static SceneObject? LoadSoundByMaterial(ParabolaController.EMATERIAL e) => store.LoadTemplate(HitSoundPath(e));
+
+    /// <summary>Where a material's hit sound is stored: "Sounds/sound_hit_" and the material's name in lower case.</summary>
+    public static string HitSoundPath(ParabolaController.EMATERIAL e) =>
         // A value outside the enumeration names itself by its number.
-        store.LoadTemplate(CommonConfig.PATH_METERIALSOUND + SOUND_HIT_PREFIX + e.ToString().ToLowerInvariant());
+        CommonConfig.PATH_METERIALSOUND + SOUND_HIT_PREFIX + e.ToString().ToLowerInvariant();
 
     /// <summary>The reward shown for an item; null when the item has no row.</summary>
     public static SceneObject? LoadRewardByRewardID(int id)
