@@ -101,8 +101,34 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void DrawLine(Vector2 from, Vector2 to, float width, Color color) =>
         RL.DrawLineEx(new NVector2(from.x, ScreenHeight - from.y), new NVector2(to.x, ScreenHeight - to.y), width, ToRaylib(color));
 
-    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color) =>
-        RL.DrawTextEx(Font, text, new NVector2(topLeft.x, ScreenHeight - topLeft.y), fontSize, Spacing(fontSize), ToRaylib(color));
+    /// <summary>How far italic glyphs lean: horizontal shift per unit of height.</summary>
+    private const float ItalicSlant = 0.2f;
+
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool italic = false)
+    {
+        var at = new NVector2(topLeft.x, ScreenHeight - topLeft.y);
+        if (!italic)
+        {
+            RL.DrawTextEx(Font, text, at, fontSize, Spacing(fontSize), ToRaylib(color));
+            return;
+        }
+        // The font has no slanted face, so the upright glyphs are sheared: the top of a line moves right.
+        Raylib_cs.Rlgl.PushMatrix();
+        Raylib_cs.Rlgl.Translatef(at.X + ItalicSlant * fontSize, at.Y, 0f);
+        MultiplyByShear(-ItalicSlant);
+        RL.DrawTextEx(Font, text, NVector2.Zero, fontSize, Spacing(fontSize), ToRaylib(color));
+        Raylib_cs.Rlgl.PopMatrix();
+    }
+
+    private static unsafe void MultiplyByShear(float xPerY)
+    {
+        // Column-major, as the matrix stack reads it: x' = x + xPerY * y.
+        float* m = stackalloc float[16];
+        for (int i = 0; i < 16; i++) m[i] = 0f;
+        m[0] = m[5] = m[10] = m[15] = 1f;
+        m[4] = xPerY;
+        Raylib_cs.Rlgl.MultMatrixf(m);
+    }
 
     public Vector2 MeasureText(string text, float fontSize)
     {

@@ -9,7 +9,14 @@ public enum DrawKind
 
 /// <summary>One drawing call as the headless device saw it.</summary>
 public readonly record struct DrawCommand(
-    DrawKind kind, Sprite? sprite, Vector2 a, Vector2 b, float rotationOrWidth, Color color, string? text);
+    DrawKind kind, Sprite? sprite, Vector2 a, Vector2 b, float rotationOrWidth, Color color, string? text)
+{
+    /// <summary>For text: whether it was drawn in italics.</summary>
+    public bool italic { get; init; }
+
+    /// <summary>Clipping in force when the call was made (screen pixels), or null for none.</summary>
+    public (Vector2 min, Vector2 max)? clip { get; init; }
+}
 
 /// <summary>
 /// The headless host's device: draws nothing, but keeps the calls of the last frame so tests can check
@@ -20,6 +27,8 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
     private readonly List<DrawCommand> commands = new();
 
     public IReadOnlyList<DrawCommand> Commands => commands;
+    private (Vector2 min, Vector2 max)? activeClip;
+
     public Color clearColor { get; private set; }
 
     /// <summary>Whether to record at all; benchmarks turn it off to measure the engine alone.</summary>
@@ -33,17 +42,24 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     public void DrawQuad(Sprite? sprite, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
-        if (recording) commands.Add(new DrawCommand(DrawKind.Quad, sprite, center, size, rotationDegrees, tint, null));
+        if (recording) commands.Add(new DrawCommand(DrawKind.Quad, sprite, center, size, rotationDegrees, tint, null) { clip = activeClip });
     }
 
     public void DrawLine(Vector2 from, Vector2 to, float width, Color color)
     {
-        if (recording) commands.Add(new DrawCommand(DrawKind.Line, null, from, to, width, color, null));
+        if (recording) commands.Add(new DrawCommand(DrawKind.Line, null, from, to, width, color, null) { clip = activeClip });
     }
 
-    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color)
+    public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool italic = false)
     {
-        if (recording) commands.Add(new DrawCommand(DrawKind.Text, null, topLeft, MeasureText(text, fontSize), fontSize, color, text));
+        if (recording)
+        {
+            commands.Add(new DrawCommand(DrawKind.Text, null, topLeft, MeasureText(text, fontSize), fontSize, color, text)
+            {
+                italic = italic,
+                clip = activeClip,
+            });
+        }
     }
 
     public Vector2 MeasureText(string text, float fontSize)
@@ -65,7 +81,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         return new Vector2(longest * fontSize * 0.6f, lines * fontSize);
     }
 
-    public void BeginClip(Vector2 min, Vector2 max) { }
+    public void BeginClip(Vector2 min, Vector2 max) => activeClip = (min, max);
 
-    public void EndClip() { }
+    public void EndClip() => activeClip = null;
 }

@@ -14,8 +14,8 @@ public interface IGraphicsDevice
 
     void DrawLine(Vector2 from, Vector2 to, float width, Color color);
 
-    /// <summary>Text whose first line's top-left corner is at the point.</summary>
-    void DrawText(string text, Vector2 topLeft, float fontSize, Color color);
+    /// <summary>Text whose first line's top-left corner is at the point; italic text leans to the right.</summary>
+    void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool italic = false);
 
     /// <summary>Width and height in pixels that the text takes.</summary>
     Vector2 MeasureText(string text, float fontSize);

@@ -1,0 +1,41 @@
+namespace Hangtime.Platform.UI;
+
+/// <summary>How a <see cref="CanvasScaler"/> turns the screen size into a scale.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is <see cref="CanvasScaler.scaleFactor"/> pixels, whatever the screen.</summary>
+    ConstantPixelSize,
+
+    /// <summary>The canvas keeps the reference resolution's proportions, matched to the screen's width, height or a blend.</summary>
+    ScaleWithScreenSize,
+}
+
+/// <summary>
+/// Sets the scale of the canvas on its object from the screen size. With screen-size scaling, a match of 0
+/// fits the reference width to the screen's width, 1 fits the height, and values between blend the two
+/// logarithmically, so that 0.5 gives the geometric mean of the two scales.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    public CanvasScaleMode uiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+
+    /// <summary>The design resolution, in canvas units.</summary>
+    public Vector2 referenceResolution = new(1920f, 1080f);
+
+    /// <summary>0 matches the width, 1 the height; clamped to 0..1.</summary>
+    public float matchWidthOrHeight;
+
+    /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
+    public float scaleFactor = 1f;
+
+    /// <summary>Pixels per canvas unit on a screen of the given size.</summary>
+    public float ComputeScaleFactor(int screenWidth, int screenHeight)
+    {
+        if (uiScaleMode == CanvasScaleMode.ConstantPixelSize) return scaleFactor;
+        if (referenceResolution.x <= 0f || referenceResolution.y <= 0f || screenWidth <= 0 || screenHeight <= 0) return 1f;
+        float logWidth = MathF.Log2(screenWidth / referenceResolution.x);
+        float logHeight = MathF.Log2(screenHeight / referenceResolution.y);
+        float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+}
