@@ -6,8 +6,10 @@ namespace Hangtime.Content;
 /// <summary>
 /// The persistent global object, cloned once per run by the first scene controller:
 /// <code>
-/// Global        ClientManager, DontDestory, SoundManager
+/// Global        ClientManager, DontDestory, SoundManager, UIManager
 ///   Sounds      where hit sounds are cloned
+///   UIRoot      where panels are opened
+///   UICamera    the camera every panel's canvas stands in front of; it draws nothing itself
 ///   Analytics   ThirdPartSdk
 /// </code>
 /// </summary>
@@ -22,6 +24,11 @@ public static class GlobalTemplate
         global.AddComponent<DontDestory>();
         var sounds = SceneObject.CreateTemplateChild("Sounds", global);
         global.AddComponent<SoundManager>().transSoundsParent = sounds.transform;
+        var uiRoot = SceneObject.CreateTemplateChild("UIRoot", global);
+        global.AddComponent<UIManager>().transUIParent = uiRoot.transform;
+        var uiCamera = SceneObject.CreateTemplateChild(UIManager.UICameraName, global).AddComponent<Camera>();
+        uiCamera.isMainCamera = false;
+        uiCamera.clearsScreen = false;
         SceneObject.CreateTemplateChild("Analytics", global).AddComponent<ThirdPartSdk>();
         return global;
     }

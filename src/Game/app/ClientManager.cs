@@ -21,11 +21,12 @@ public sealed class ClientManager : Component
     private static void Init() => ConfigManager.Init();
 
     /// <summary>
-    /// Asks for the scene to be loaded, replacing every object that is not persistent. Returns at once;
-    /// the current scene runs on until the switch.
+    /// Destroys the open panels now, then asks for the scene to be loaded, replacing every object that is not
+    /// persistent. Returns at once; the current scene runs on until the switch.
     /// </summary>
     public void ChangeScene(string sceneName)
     {
+        UIManager.instance?.Clear();
         engine.LoadScene(sceneName);
     }
 }
