@@ -13,6 +13,7 @@ public static class GameContent
         scenes.Register(TrajectoryDemoScene.Name, TrajectoryDemoScene.Build);
         scenes.Register(MainScene.Name, MainScene.Build);
         scenes.Register(GameScene.Name, GameScene.Build);
+        PanelStackDemoScene.Register(scenes, resources);
         GlobalTemplate.Register(resources);
         HitSoundTemplates.Register(resources);
     }

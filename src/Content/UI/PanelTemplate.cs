@@ -25,7 +25,7 @@ public static class PanelTemplate
     public static readonly Vector2 WindowSize = new(1000f, 640f);
     private static readonly Vector2 ButtonSize = new(180f, 72f);
     private static readonly Color Veil = new(0.02f, 0.03f, 0.06f, 0.55f);
-    private static readonly Color WindowColor = new(0.13f, 0.16f, 0.22f, 0.97f);
+    private static readonly Color WindowColor = new(0.13f, 0.16f, 0.22f);
     private static readonly Color ButtonColor = new(0.24f, 0.42f, 0.66f);
     private static readonly Color Light = new(0.94f, 0.95f, 0.97f);
 
@@ -50,7 +50,7 @@ public static class PanelTemplate
         window.GetComponent<RectTransform>()!.sizeDelta = WindowSize;
         window.AddComponent<Image>().color = WindowColor;
 
-        var titleText = Label(Element("Title", window), title, 52);
+        var titleText = Label(Element("Title", window), title, 44);
         Place(titleText.sceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(WindowSize.x - 440f, 90f));
 
         panel.buttonBack = TextButton("ButtonBack", window, "Back", new Vector2(0f, 1f), new Vector2(ButtonSize.x * 0.5f + 28f, -70f));
