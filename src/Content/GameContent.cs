@@ -11,6 +11,7 @@ public static class GameContent
     public static void Register(SceneRegistry scenes, ResourceStore resources)
     {
         scenes.Register(TrajectoryDemoScene.Name, TrajectoryDemoScene.Build);
+        scenes.Register(RenderShowcaseScene.Name, RenderShowcaseScene.Build);
         scenes.Register(MainScene.Name, MainScene.Build);
         scenes.Register(GameScene.Name, GameScene.Build);
         PanelStackDemoScene.Register(scenes, resources);

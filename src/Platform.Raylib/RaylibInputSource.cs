@@ -28,14 +28,18 @@ internal sealed class RaylibInputSource : IInputSource
         return list.ToArray();
     }
 
+    private static bool Held(Raylib_cs.MouseButton b) => RL.IsMouseButtonDown(b) || RL.IsMouseButtonPressed(b);
+
     public void Sample(InputState.Writer input)
     {
         var m = RL.GetMousePosition();
         input.SetPointer(new Vector2(m.X, RL.GetScreenHeight() - m.Y));
-        input.SetButton(0, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetButton(1, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetButton(2, RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
-        foreach (var (ours, theirs) in keyMap) input.SetKey(ours, RL.IsKeyDown(theirs));
+        // A press released again before the frame was sampled still counts as held for this one frame, so a quick
+        // click or tap is seen as down now and up in the next frame instead of being lost.
+        input.SetButton(0, Held(Raylib_cs.MouseButton.Left));
+        input.SetButton(1, Held(Raylib_cs.MouseButton.Right));
+        input.SetButton(2, Held(Raylib_cs.MouseButton.Middle));
+        foreach (var (ours, theirs) in keyMap) input.SetKey(ours, RL.IsKeyDown(theirs) || RL.IsKeyPressed(theirs));
         var wheel = RL.GetMouseWheelMoveV();
         input.SetScroll(new Vector2(wheel.X, wheel.Y));
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())

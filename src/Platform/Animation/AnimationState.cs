@@ -53,8 +53,8 @@ public sealed class AnimationState
         set => time = value * length;
     }
 
-    /// <summary>Moves the playback on by real seconds times <see cref="speed"/> and applies the clip there.</summary>
-    internal void Advance(float seconds, Component eventReceiverOwner)
+    /// <summary>Moves the playback on by real seconds times <see cref="speed"/> and applies the clip there; events go to the components on the player's object.</summary>
+    internal void Advance(float seconds, Component player)
     {
         float len = length;
         float from = _time;
@@ -66,21 +66,21 @@ public sealed class AnimationState
             case WrapMode.Loop when len > 0f:
                 if (to >= len)
                 {
-                    FireEvents(from, len, inclusive, eventReceiverOwner);
+                    FireEvents(from, len, inclusive, player);
                     // A frame longer than the clip passes each event once at most; a stall must not flood calls.
                     to = Wrap(to, len);
-                    FireEvents(0f, to, true, eventReceiverOwner);
+                    FireEvents(0f, to, true, player);
                 }
                 else
                 {
-                    FireEvents(from, to, inclusive, eventReceiverOwner);
+                    FireEvents(from, to, inclusive, player);
                     if (to < 0f) to = Wrap(to, len);
                 }
                 _time = to;
                 Apply(_time);
                 break;
             case WrapMode.Once when to >= len || to < 0f:
-                FireEvents(from, len, inclusive, eventReceiverOwner);
+                if (to >= len) FireEvents(from, len, inclusive, player);
                 Apply(to < 0f ? 0f : len);
                 isPlaying = false;
                 _time = 0f;
@@ -88,7 +88,7 @@ public sealed class AnimationState
                 break;
             default:
                 to = Math.Clamp(to, 0f, len);
-                FireEvents(from, to, inclusive, eventReceiverOwner);
+                FireEvents(from, to, inclusive, player);
                 _time = to;
                 Apply(_time);
                 break;

@@ -9,6 +9,7 @@ public sealed record MachineState(string name, AnimationClip clip, float speed =
 /// once the current state's normalised time has reached it. A transition needs a trigger, an exit time or both.
 /// </summary>
 /// <param name="from">The state it leaves; null for any state (the target restarts when it is already current).</param>
+/// <param name="exitTime">A normalised time of the state it leaves; a looping state's stays below 1, so only a clip that does not loop reaches 1.</param>
 public sealed record MachineTransition(string? from, string to, string? trigger = null, float? exitTime = null);
 
 /// <summary>

@@ -10,6 +10,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] keys = new bool[(int)KeyCode.Count];
     private readonly List<KeyCode> taps = new();
     private readonly List<KeyCode> tapsToRelease = new();
+    private readonly List<int> buttonTaps = new();
+    private readonly List<int> buttonTapsToRelease = new();
     private readonly System.Text.StringBuilder typed = new();
     private Vector2 pointer;
     private Vector2 scroll;
@@ -24,6 +26,9 @@ public sealed class ScriptedInput : IInputSource
     public void PressButton(int button = 0) => buttons[button] = true;
 
     public void ReleaseButton(int button = 0) => buttons[button] = false;
+
+    /// <summary>Clicks a button for exactly one frame: down in the next frame, up in the one after.</summary>
+    public void TapButton(int button = 0) => buttonTaps.Add(button);
 
     /// <summary>Holds a key down until <see cref="ReleaseKey"/>.</summary>
     public void HoldKey(KeyCode key) => keys[(int)key] = true;
@@ -47,6 +52,14 @@ public sealed class ScriptedInput : IInputSource
             tapsToRelease.Add(k);
         }
         taps.Clear();
+        foreach (int b in buttonTapsToRelease) buttons[b] = false;
+        buttonTapsToRelease.Clear();
+        foreach (int b in buttonTaps)
+        {
+            buttons[b] = true;
+            buttonTapsToRelease.Add(b);
+        }
+        buttonTaps.Clear();
 
         input.SetPointer(pointer);
         for (int i = 0; i < buttons.Length; i++) input.SetButton(i, buttons[i]);

@@ -15,7 +15,8 @@ public abstract class Collider : Component
     /// </summary>
     public abstract bool Intersect(Ray ray, float maxDistance, out float distance, out Vector3 normal);
 
-    protected override void OnEnable() => engine.physics.Add(this);
+    // Sealed so that no shape can forget to sign in and out.
+    protected sealed override void OnEnable() => engine.physics.Add(this);
 
-    protected override void OnDisable() => engine.physics.Remove(this);
+    protected sealed override void OnDisable() => engine.physics.Remove(this);
 }

@@ -65,6 +65,13 @@ public sealed class Camera : Component
         return new Ray(origin, Vector3.forward);
     }
 
+    /// <summary>The ray through a viewport point ((0, 0) bottom-left to (1, 1) top-right).</summary>
+    public Ray ViewportPointToRay(Vector2 viewportPoint)
+    {
+        var screen = engine.screen;
+        return ScreenPointToRay(new Vector2(viewportPoint.x * screen.width, viewportPoint.y * screen.height));
+    }
+
     /// <summary>The camera the world is drawn through, or null when the scene has none.</summary>
     public static Camera? main => Engine.Current?.mainCamera;
 }

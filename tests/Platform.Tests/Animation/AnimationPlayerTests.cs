@@ -140,6 +140,24 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void A_clip_played_once_fires_its_end_event_once_stops_and_plays_again_from_the_start()
+    {
+        var f = new ClipFixture();
+        int ends = 0;
+        var player = f.PlayerOnRoot(true, ClipFixture.Slide().AddEvent(AnimationEvent.Run(1f, () => ends++)));
+
+        Assert.True(f.host.RunUntil(() => !player.isPlaying, 30));
+        f.host.RunFrames(5);
+        Assert.Equal(1, ends);
+        Assert.Equal(0f, player["slide"]!.normalizedTime);
+
+        player.Play("slide");
+        Assert.Equal(0f, f.root.transform.localPosition.x);
+        f.host.RunFrames(11);
+        Assert.Equal(2, ends);
+    }
+
+    [Fact]
     public void An_event_without_a_receiver_is_logged_and_playback_goes_on()
     {
         using var log = EngineLog.Capture();

@@ -1,0 +1,115 @@
+namespace Hangtime.Platform.Tests.Loop;
+
+public class SceneLoadingTests
+{
+    /// <summary>Writes its object's lifecycle into a shared journal, with the frame it happened in.</summary>
+    private sealed class Journal : Component
+    {
+        public List<string> lines = null!;
+
+        protected override void OnFirstFrame() => lines.Add($"{engine.frameCount} first {name}");
+        protected override void OnFrame() => lines.Add($"{engine.frameCount} frame {name}");
+        protected override void OnDestroy() => lines.Add($"{engine.frameCount} destroy {name}");
+    }
+
+    private readonly List<string> journal = new();
+    private readonly HeadlessHost host;
+
+    public SceneLoadingTests()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("main", e => Add(e, "menu"));
+        scenes.Register("game", e => Add(e, "battle"));
+        host = HeadlessHost.Create(scenes: scenes);
+        host.engine.LoadSceneNow("main");
+    }
+
+    private SceneObject Add(Engine e, string name)
+    {
+        var o = new SceneObject(name, e);
+        o.AddComponent<Journal>().lines = journal;
+        return o;
+    }
+
+    [Fact]
+    public void The_old_scene_runs_on_until_the_next_frames_switch_step_then_the_new_one_starts_that_frame()
+    {
+        host.Step();
+        host.engine.LoadScene("game");
+        Assert.Equal("main", host.engine.activeSceneName);
+        Assert.NotNull(host.engine.Find("menu"));
+
+        host.Step();
+
+        Assert.Equal(["1 first menu", "1 frame menu", "2 destroy menu", "2 first battle", "2 frame battle"], journal);
+        Assert.Equal("game", host.engine.activeSceneName);
+        Assert.Null(host.engine.Find("menu"));
+    }
+
+    [Fact]
+    public void Persistent_objects_and_their_children_survive_the_switch()
+    {
+        var global = Add(host.engine, "global");
+        var child = Add(host.engine, "global child");
+        child.transform.SetParent(global.transform);
+        child.MarkPersistent();
+
+        host.engine.LoadScene("game");
+        host.Step();
+        host.engine.LoadScene("main");
+        host.Step();
+
+        Assert.NotNull(host.engine.Find("global"));
+        Assert.NotNull(host.engine.Find("global child"));
+        Assert.DoesNotContain(journal, l => l.Contains("destroy global"));
+        Assert.Equal(["global", "menu"], host.engine.rootObjects.Select(o => o.name).ToArray());
+    }
+
+    [Fact]
+    public void Of_two_requests_in_one_frame_the_last_is_loaded()
+    {
+        host.engine.LoadScene("game");
+        host.engine.LoadScene("main");
+        host.Step();
+
+        Assert.Equal("main", host.engine.activeSceneName);
+        Assert.Contains("1 destroy menu", journal);
+        Assert.Contains("1 first menu", journal);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_the_current_one_stays()
+    {
+        using var log = EngineLog.Capture();
+        host.engine.LoadScene("BangEditor");
+        host.Step();
+
+        Assert.Contains(log.Errors, e => e.Contains("'BangEditor'"));
+        Assert.Equal("main", host.engine.activeSceneName);
+        Assert.NotNull(host.engine.Find("menu"));
+    }
+
+    [Fact]
+    public void Pending_delayed_destruction_and_routines_of_the_old_scene_end_with_it()
+    {
+        var menu = host.engine.Find("menu")!;
+        SceneObject.Destroy(menu, 5f);
+        var ticks = new List<long>();
+        menu.GetComponent<Journal>()!.StartRoutine(Tick(ticks));
+
+        host.engine.LoadScene("game");
+        host.RunSeconds(6f);
+
+        Assert.Equal([0L], ticks);
+        Assert.Single(journal, l => l.Contains("destroy menu"));
+    }
+
+    private IEnumerator<object?> Tick(List<long> ticks)
+    {
+        while (true)
+        {
+            ticks.Add(host.engine.frameCount);
+            yield return Wait.NextFrame;
+        }
+    }
+}
