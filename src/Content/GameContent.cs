@@ -17,5 +17,6 @@ public static class GameContent
         PanelStackDemoScene.Register(scenes, resources);
         GlobalTemplate.Register(resources);
         HitSoundTemplates.Register(resources);
+        scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }
 }

@@ -22,18 +22,32 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.a, 0f, 1f) * 255f + 0.5f));
 
-    /// <summary>Uses a font file for every later text; the default bitmap font is used until then.</summary>
-    public void UseFont(string path, int baseSize, int[] codepoints)
+    /// <summary>
+    /// Uses a font file for every later text, rasterised at <paramref name="baseSize"/> pixels with exactly the given
+    /// codepoints (characters outside them draw as the font's fallback glyph). The default bitmap font is used
+    /// until then, and stays when the file cannot be loaded.
+    /// </summary>
+    public bool UseFont(string path, int baseSize, int[] codepoints)
     {
+        if (!File.Exists(path) || codepoints.Length == 0)
+        {
+            EngineLog.Warning($"Font '{path}' is missing or lists no characters; the default font stays.");
+            return false;
+        }
         var f = RL.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        if (f.Texture.Id == 0)
+        // A failed load hands back the built-in font, which must not be taken (or later unloaded) as ours.
+        if (f.Texture.Id == 0 || f.Texture.Id == RL.GetFontDefault().Texture.Id || f.GlyphCount == 0)
         {
             EngineLog.Warning($"Font '{path}' could not be loaded; the default font stays.");
-            return;
+            return false;
         }
-        RL.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Bilinear);
+        // Mipmaps keep small text smooth when the large atlas is scaled down.
+        RL.GenTextureMipmaps(ref f.Texture);
+        RL.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Trilinear);
+        if (hasCustomFont) RL.UnloadFont(font);
         font = f;
         hasCustomFont = true;
+        return true;
     }
 
     private Raylib_cs.Font Font => hasCustomFont ? font : RL.GetFontDefault();

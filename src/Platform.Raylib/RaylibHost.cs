@@ -32,6 +32,7 @@ public sealed class RaylibHost
         device = new RaylibGraphicsDevice();
         var audio = new RaylibAudioDevice();
         engine.audio = audio;
+        BundledFont.UseOn(device, engine.resources.contentRoot);
         var input = new RaylibInputSource();
         try
         {

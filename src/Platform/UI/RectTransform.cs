@@ -30,21 +30,30 @@ public sealed class RectTransform : Component
     public Vector2 anchorMin
     {
         get => _anchorMin;
-        set => ChangeKeepingAnchoredPosition(() => _anchorMin = value);
+        set
+        {
+            if (!_anchorMin.Equals(value)) ChangeKeepingAnchoredPosition(() => _anchorMin = value);
+        }
     }
 
     /// <summary>The parent-rectangle fraction of the upper-right anchor.</summary>
     public Vector2 anchorMax
     {
         get => _anchorMax;
-        set => ChangeKeepingAnchoredPosition(() => _anchorMax = value);
+        set
+        {
+            if (!_anchorMax.Equals(value)) ChangeKeepingAnchoredPosition(() => _anchorMax = value);
+        }
     }
 
     /// <summary>The fraction of the own rectangle that sits at the anchored position; (0.5, 0.5) is the centre.</summary>
     public Vector2 pivot
     {
         get => _pivot;
-        set => ChangeKeepingAnchoredPosition(() => _pivot = value);
+        set
+        {
+            if (!_pivot.Equals(value)) ChangeKeepingAnchoredPosition(() => _pivot = value);
+        }
     }
 
     /// <summary>The size beyond the span of the anchors; the full size for pinned anchors.</summary>
