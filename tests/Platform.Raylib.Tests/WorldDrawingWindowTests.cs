@@ -3,19 +3,6 @@ namespace Hangtime.Platform.Raylib.Tests;
 /// <summary>Draws lines, particles and sprites in a hidden window and reads the pixels back.</summary>
 public class WorldDrawingWindowTests
 {
-    /// <summary>Reads chosen pixels after the world is drawn, while the frame is still open.</summary>
-    private sealed class PixelProbe(params Vector2[] points) : IDrawPass
-    {
-        public readonly Color[] seen = new Color[points.Length];
-
-        public int order => 0;
-
-        public void Draw(Engine engine, IGraphicsDevice device)
-        {
-            for (int i = 0; i < points.Length; i++) seen[i] = RaylibHost.ReadPixel((int)points[i].x, (int)points[i].y);
-        }
-    }
-
     private static bool Near(Color a, Color b) =>
         MathF.Abs(a.r - b.r) < 0.1f && MathF.Abs(a.g - b.g) < 0.1f && MathF.Abs(a.b - b.b) < 0.1f;
 
@@ -24,8 +11,8 @@ public class WorldDrawingWindowTests
     {
         var engine = new Engine { rethrowComponentErrors = true };
         // 640×360 at 36 pixels a unit: world (x, y) is pixel (320 + 36x, 180 + 36y).
-        var probe = new PixelProbe(new Vector2(320f, 180f), new Vector2(320f, 252f), new Vector2(176f, 72f), new Vector2(500f, 300f));
-        engine.AddDrawPass(probe);
+        (int x, int y)[] probes = [(320, 180), (320, 252), (176, 72), (500, 300)];
+        var seen = new Color[probes.Length];
         var background = Color.FromBytes(10, 20, 30);
 
         new RaylibHost(new WindowOptions { width = 640, height = 360, hidden = true, frameLimit = 2, fixedFrameSeconds = 1f / 60f })
@@ -57,12 +44,17 @@ public class WorldDrawingWindowTests
                 var sprite = hidden.AddComponent<SpriteRenderer>();
                 sprite.color = Color.blue;
                 sprite.enabled = false;
+            },
+            frameDrawn: (_, frame) =>
+            {
+                if (frame != 2) return;
+                for (int i = 0; i < probes.Length; i++) seen[i] = RaylibHost.ReadPixel(probes[i].x, probes[i].y);
             });
 
-        Assert.True(Near(probe.seen[0], Color.red), $"line pixel {probe.seen[0]}");
-        Assert.True(Near(probe.seen[1], Color.green), $"particle pixel {probe.seen[1]}");
-        Assert.True(Near(probe.seen[2], background), $"disabled sprite pixel {probe.seen[2]}");
-        Assert.True(Near(probe.seen[3], background), $"empty pixel {probe.seen[3]}");
+        Assert.True(Near(seen[0], Color.red), $"line pixel {seen[0]}");
+        Assert.True(Near(seen[1], Color.green), $"particle pixel {seen[1]}");
+        Assert.True(Near(seen[2], background), $"disabled sprite pixel {seen[2]}");
+        Assert.True(Near(seen[3], background), $"empty pixel {seen[3]}");
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 namespace Hangtime.Platform;
 
 /// <summary>
-/// Finds resources by path: templates registered in code, sprites (PNG files) and text resources
+/// Finds resources by path: templates registered in code, sprites (PNG files), sounds (WAV files) and text resources
 /// (any stored file) under a content folder. Every load yields null when nothing of that kind is stored at
 /// the path. Paths are relative and may not leave the content folder.
 /// </summary>

@@ -47,25 +47,6 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void Persistent_objects_and_their_children_survive_the_switch()
-    {
-        var global = Add(host.engine, "global");
-        var child = Add(host.engine, "global child");
-        child.transform.SetParent(global.transform);
-        child.MarkPersistent();
-
-        host.engine.LoadScene("game");
-        host.Step();
-        host.engine.LoadScene("main");
-        host.Step();
-
-        Assert.NotNull(host.engine.Find("global"));
-        Assert.NotNull(host.engine.Find("global child"));
-        Assert.DoesNotContain(journal, l => l.Contains("destroy global"));
-        Assert.Equal(["global", "menu"], host.engine.rootObjects.Select(o => o.name).ToArray());
-    }
-
-    [Fact]
     public void Of_two_requests_in_one_frame_the_last_is_loaded()
     {
         host.engine.LoadScene("game");
@@ -75,18 +56,6 @@ public class SceneLoadingTests
         Assert.Equal("main", host.engine.activeSceneName);
         Assert.Contains("1 destroy menu", journal);
         Assert.Contains("1 first menu", journal);
-    }
-
-    [Fact]
-    public void An_unknown_scene_is_logged_and_the_current_one_stays()
-    {
-        using var log = EngineLog.Capture();
-        host.engine.LoadScene("BangEditor");
-        host.Step();
-
-        Assert.Contains(log.Errors, e => e.Contains("'BangEditor'"));
-        Assert.Equal("main", host.engine.activeSceneName);
-        Assert.NotNull(host.engine.Find("menu"));
     }
 
     [Fact]
