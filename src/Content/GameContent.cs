@@ -17,6 +17,7 @@ public static class GameContent
         PanelStackDemoScene.Register(scenes, resources);
         GlobalTemplate.Register(resources);
         HitSoundTemplates.Register(resources);
+        DecorationTemplates.Register(resources);
         scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }
 }

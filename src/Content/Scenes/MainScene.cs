@@ -3,7 +3,7 @@ using Hangtime.Platform;
 
 namespace Hangtime.Content;
 
-/// <summary>The main menu scene: its camera and controller.</summary>
+/// <summary>The main menu scene: its camera, its controller and the evening backdrop the first levels share.</summary>
 public static class MainScene
 {
     public const string Name = "main";
@@ -12,5 +12,8 @@ public static class MainScene
     {
         SceneCamera.Build(engine);
         new SceneObject("MainSceneController", engine).AddComponent<MainSceneController>();
+        var backdrop = engine.resources.LoadTemplate(CommonConfig.PATH_DECORATIONS + DecorationTemplates.Hills);
+        // Placed, not cloned under a new name: the phase bridge looks the menu's backdrop up by its exact name.
+        if (backdrop != null) engine.Instantiate(backdrop).name = GameBridgeTemp.SharedDecorationName;
     }
 }
