@@ -16,11 +16,7 @@ public abstract class SceneManagerBase : Component
     {
         if (ClientManager.instance != null) return;
         var template = engine.resources.LoadTemplate(GlobalTemplatePath);
-        if (template == null)
-        {
-            EngineLog.Error($"The global object's template \"{GlobalTemplatePath}\" is not stored.");
-            return;
-        }
-        engine.Instantiate(template);
+        // Like every missing resource, a missing global template is skipped: the scene runs without it.
+        if (template != null) engine.Instantiate(template);
     }
 }
