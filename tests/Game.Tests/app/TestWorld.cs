@@ -15,6 +15,8 @@ internal sealed class TestWorld : IDisposable
     public TestWorld(ResourceStore? resources = null, SceneRegistry? scenes = null)
     {
         ClientManager.instance = null;
+        SoundManager.instance = null;
+        UIManager.Destroy();
         host = HeadlessHost.Create(resources, scenes);
         host.frameSeconds = Frame;
     }
