@@ -25,6 +25,10 @@ public class FrameLoopBenchmark
     [Params(1000)]
     public int components;
 
+    /// <summary>With a sprite on every mover, the frame also sorts and draws them.</summary>
+    [Params(false, true)]
+    public bool withSprites;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -38,6 +42,7 @@ public class FrameLoopBenchmark
             var o = new SceneObject("m" + i, host.engine);
             o.transform.SetParent(parent.transform, false);
             o.AddComponent<Mover>().speed = 1f + i % 7;
+            if (withSprites) o.AddComponent<SpriteRenderer>().size = new Vector2(0.2f, 0.2f);
         }
         host.RunFrames(3);
     }

@@ -191,7 +191,8 @@ public sealed partial class Engine
             {
                 if (r.isActiveAndEnabled) drawList.Add((r.depth, r.sortingOrder, r.creationOrder, r));
             }
-            drawList.Sort(DrawOrder.Instance);
+            // A cached comparison: sorting through an IComparer would wrap it in a new delegate every frame.
+            drawList.Sort(DrawOrder.Comparison);
             renderContext ??= new RenderContext();
             renderContext.Set(device, cam);
             foreach (var item in drawList)
@@ -211,7 +212,7 @@ public sealed partial class Engine
 
     private sealed class DrawOrder : IComparer<(float depth, int order, long creation, Renderer renderer)>
     {
-        public static readonly DrawOrder Instance = new();
+        public static readonly Comparison<(float depth, int order, long creation, Renderer renderer)> Comparison = new DrawOrder().Compare;
 
         public int Compare((float depth, int order, long creation, Renderer renderer) a, (float depth, int order, long creation, Renderer renderer) b)
         {

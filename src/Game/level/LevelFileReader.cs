@@ -1,0 +1,45 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Hangtime.Game;
+
+/// <summary>
+/// Reads a level file: one binary object stream whose root object is a <see cref="BangLevel"/>.
+/// Level files come from outside, so every byte sequence gives either a level or an error text: counts and
+/// lengths are checked against the bytes that remain before anything is allocated, nesting is followed
+/// without the call stack, and references are resolved by id after the whole stream is read.
+///
+/// Choices where the format leaves room:
+/// - A member the class has but the stream lacks takes its default: 0 for numbers, the empty text for
+///   "misc", an empty list for "groups" and "nodes", an all-zero key node for "node". A list or "misc"
+///   stored as null reads the same way, since the game never holds a null text or list.
+/// - A member the stream has but the class does not is read and ignored, so a newer writer's extra data
+///   does not make a level unplayable. A known member stored with a different type fails the read.
+/// - A null among a list's first "_size" entries fails the read: a level never holds a missing group or spawn.
+/// - A group or spawn object named from two places fails the read, rather than sharing one record or
+///   copying it (copies would let a small file expand into a huge level).
+/// - Bytes after the end record fail the read.
+/// </summary>
+public static class LevelFileReader
+{
+    public static LevelReadResult Read(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            var parser = new NrbfRecordParser(bytes);
+            NrbfObjectGraph graph = parser.Parse();
+            return LevelReadResult.Success(new LevelRecordBuilder(graph).Build());
+        }
+        catch (LevelFormatException e)
+        {
+            return LevelReadResult.Failure(e.Message);
+        }
+    }
+
+    public static bool TryRead(ReadOnlySpan<byte> bytes, [NotNullWhen(true)] out BangLevel? level, [NotNullWhen(false)] out string? error)
+    {
+        LevelReadResult result = Read(bytes);
+        level = result.level;
+        error = result.error;
+        return level != null;
+    }
+}
