@@ -50,6 +50,17 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return true;
     }
 
+    /// <summary>Whether text is drawn with a loaded font file rather than the built-in bitmap font.</summary>
+    public bool usesFontFile => hasCustomFont;
+
+    /// <summary>Whether the loaded font has its own glyph with outlines for the character (not the fallback).</summary>
+    internal unsafe bool HasDrawableGlyph(int codepoint)
+    {
+        if (!hasCustomFont) return false;
+        int i = RL.GetGlyphIndex(font, codepoint);
+        return font.Glyphs[i].Value == codepoint && (codepoint == ' ' || font.Recs[i].Width > 0f);
+    }
+
     private Raylib_cs.Font Font => hasCustomFont ? font : RL.GetFontDefault();
 
     public void Clear(Color color) => RL.ClearBackground(ToRaylib(color));

@@ -14,6 +14,9 @@ public sealed class RaylibHost
 
     public RaylibGraphicsDevice? device { get; private set; }
 
+    /// <summary>Where input comes from instead of the window, when set: tests script the pointer through the real window this way.</summary>
+    public IInputSource? inputSource { get; set; }
+
     /// <summary>
     /// Opens the window, runs <paramref name="start"/> once the graphics exist, then the frame loop.
     /// <paramref name="frameDrawn"/> runs after each frame is drawn and before it is shown, with the frame number,
@@ -33,7 +36,7 @@ public sealed class RaylibHost
         var audio = new RaylibAudioDevice();
         engine.audio = audio;
         BundledFont.UseOn(device, engine.resources.contentRoot);
-        var input = new RaylibInputSource();
+        IInputSource input = inputSource ?? new RaylibInputSource();
         try
         {
             engine.MakeCurrent();

@@ -33,7 +33,7 @@ public sealed class Text : Graphic
         set => _text = value ?? "";
     }
 
-    /// <summary>Size of the font in canvas units.</summary>
+    /// <summary>The font size in canvas units: the height of a line, from the font's ascender to its descender.</summary>
     public int fontSize = 14;
 
     public TextAnchor alignment = TextAnchor.UpperLeft;

@@ -3,7 +3,7 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Platform.Tests.UI;
 
 /// <summary>A headless host with one canvas of 1280×720 units on a screen of the same size, and pointer helpers.</summary>
-internal sealed class UiScene
+public sealed class UiScene
 {
     public UiScene(int width = 1280, int height = 720)
     {
