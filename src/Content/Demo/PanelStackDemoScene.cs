@@ -22,9 +22,9 @@ public static class PanelStackDemoScene
     {
         var parts = PanelTemplate.Build<DemoPanel>(name, name, system, name);
         parts.window.GetComponent<RectTransform>()!.anchoredPosition = windowOffset;
-        var body = PanelTemplate.Element("Body", parts.window);
-        PanelTemplate.Place(body, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(PanelTemplate.WindowSize.x - 120f, 360f));
-        parts.panel.body = PanelTemplate.Label(body, "", 40);
+        var body = UIFactory.CreateText(parts.window.transform, "Body", "", 40, PanelTemplate.Style.text, TextAnchor.MiddleCenter);
+        body.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(PanelTemplate.WindowSize.x - 120f, 360f));
+        parts.panel.body = body;
         return parts.root;
     }
 

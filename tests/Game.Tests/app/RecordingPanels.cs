@@ -49,13 +49,9 @@ internal static class RecordingPanelTemplates
         });
         resources.RegisterTemplate("UI/NoPanel", () =>
         {
-            var root = SceneObject.CreateTemplate("NoPanel");
-            root.AddComponent<Canvas>();
-            root.AddComponent<GraphicRaycaster>();
-            var veil = PanelTemplate.Element("Dim", root);
-            veil.GetComponent<RectTransform>()!.StretchToParent();
-            veil.AddComponent<Image>();
-            return root;
+            var canvas = UIFactory.CreateCanvas("NoPanel", null);
+            UIFactory.CreateImage(canvas.transform, "Dim", Color.black).rectTransform!.Stretch();
+            return canvas.sceneObject;
         });
     }
 
