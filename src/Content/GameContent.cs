@@ -12,6 +12,12 @@ public static class GameContent
     {
         scenes.Register(TrajectoryDemoScene.Name, TrajectoryDemoScene.Build);
         scenes.Register(RenderShowcaseScene.Name, RenderShowcaseScene.Build);
+        scenes.Register(MainScene.Name, MainScene.Build);
+        scenes.Register(GameScene.Name, GameScene.Build);
+        PanelStackDemoScene.Register(scenes, resources);
+        GlobalTemplate.Register(resources);
+        HitSoundTemplates.Register(resources);
+        DecorationTemplates.Register(resources);
         scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }
 }

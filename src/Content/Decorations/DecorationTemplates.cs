@@ -1,0 +1,108 @@
+using Hangtime.Game;
+using Hangtime.Platform;
+
+namespace Hangtime.Content;
+
+/// <summary>
+/// The level backdrops under "Decorations/": "deco_1-2" (an evening over the hills, shared by the main menu and
+/// the first levels), "deco_2" (a harbour) and "deco_default" (a plain sky, for levels whose backdrop is missing).
+/// Each root carries <see cref="Decorations"/> with its looping animations and cut scenes.
+/// </summary>
+public static class DecorationTemplates
+{
+    public const string Hills = "deco_1-2";
+    public const string Harbour = "deco_2";
+    public const string Plain = "deco_default";
+
+    public static void Register(ResourceStore resources)
+    {
+        DecorationPieces.RegisterSprites(resources);
+        resources.RegisterTemplate(CommonConfig.PATH_DECORATIONS + Hills, () => BuildHills(resources));
+        resources.RegisterTemplate(CommonConfig.PATH_DECORATIONS + Harbour, () => BuildHarbour(resources));
+        resources.RegisterTemplate(CommonConfig.PATH_DECORATIONS + Plain, () => BuildPlain(resources));
+    }
+
+    private static (SceneObject root, Decorations deco, Sprite? disc, Sprite? glow) Root(string name, ResourceStore resources)
+    {
+        var root = SceneObject.CreateTemplate(name);
+        return (root, root.AddComponent<Decorations>(),
+            resources.LoadSprite(DecorationPieces.DiscSpritePath), resources.LoadSprite(DecorationPieces.GlowSpritePath));
+    }
+
+    private static SceneObject BuildHills(ResourceStore resources)
+    {
+        var (root, deco, disc, glow) = Root(Hills, resources);
+        DecorationPieces.Sky(root, Color.FromBytes(246, 170, 120), Color.FromBytes(58, 62, 122), 90f);
+
+        var sun = DecorationPieces.Group("sun", root, new Vector3(4.5f, 1.2f, 85f));
+        DecorationPieces.Shape("halo", sun, Vector3.zero, new Vector2(4.2f, 4.2f), new Color(1f, 0.85f, 0.55f, 0.55f), glow);
+        DecorationPieces.Shape("disc", sun, new Vector3(0f, 0f, -0.1f), new Vector2(1.6f, 1.6f), Color.FromBytes(255, 226, 160), disc);
+        var glowing = DecorationPieces.Looping(sun.transform.GetChild(0).sceneObject,
+            DecorationPieces.Swing("pulse", AnimatedProperty.LocalScaleX, 1f, 1.12f, 4f),
+            DecorationPieces.Swing("pulse y", AnimatedProperty.LocalScaleY, 1f, 1.12f, 4f));
+
+        var cloudColor = Color.FromBytes(250, 226, 232);
+        var high = DecorationPieces.Cloud("cloud high", root, 3.4f, 80f, 70f, 0.3f, disc, cloudColor);
+        var low = DecorationPieces.Cloud("cloud low", root, 1.6f, 78f, 50f, 0.75f, disc, cloudColor);
+
+        DecorationPieces.Shape("hill far", root, new Vector3(-5f, -6.2f, 70f), new Vector2(18f, 7f), Color.FromBytes(96, 82, 130), disc);
+        DecorationPieces.Shape("hill near", root, new Vector3(6f, -6.8f, 65f), new Vector2(20f, 7f), Color.FromBytes(62, 56, 98), disc);
+
+        var mill = DecorationPieces.Group("windmill", root, new Vector3(-5.5f, -2.4f, 64f));
+        DecorationPieces.Shape("tower", mill, new Vector3(0f, -1.1f, 0f), new Vector2(0.45f, 2.4f), Color.FromBytes(44, 40, 72));
+        var blades = DecorationPieces.Group("blades", mill, new Vector3(0f, 0f, -0.1f));
+        DecorationPieces.Shape("blade a", blades, Vector3.zero, new Vector2(2.8f, 0.16f), Color.FromBytes(44, 40, 72));
+        DecorationPieces.Shape("blade b", blades, Vector3.zero, new Vector2(0.16f, 2.8f), Color.FromBytes(44, 40, 72));
+        DecorationPieces.Spin(blades, 6f);
+
+        deco.arrDecorationAnimations = [glowing, high, low];
+        deco.arrCutScenes = [DecorationPieces.Flock(root, Color.FromBytes(40, 32, 60)), DecorationPieces.Flash(root, Color.FromBytes(255, 240, 220))];
+        return root;
+    }
+
+    private static SceneObject BuildHarbour(ResourceStore resources)
+    {
+        var (root, deco, disc, glow) = Root(Harbour, resources);
+        DecorationPieces.Sky(root, Color.FromBytes(170, 214, 226), Color.FromBytes(42, 96, 150), 90f);
+        var cloud = DecorationPieces.Cloud("cloud", root, 3f, 80f, 60f, 0.4f, disc, Color.FromBytes(244, 248, 252));
+
+        DecorationPieces.Shape("sea", root, new Vector3(0f, -4.2f, 70f), new Vector2(DecorationPieces.Width, 3.6f), Color.FromBytes(28, 84, 124));
+        var waves = DecorationPieces.Group("waves", root, new Vector3(0f, -3f, 69f));
+        for (int i = 0; i < 3; i++)
+        {
+            DecorationPieces.Shape("wave " + i, waves, new Vector3(-6f + i * 6f, -i * 0.6f, 0f), new Vector2(3.2f, 0.08f), new Color(0.8f, 0.92f, 1f, 0.6f));
+        }
+        var rolling = DecorationPieces.Looping(waves, DecorationPieces.Swing("roll", AnimatedProperty.LocalPositionX, -0.6f, 0.6f, 3f));
+
+        var boat = DecorationPieces.Group("boat", root, new Vector3(-3.5f, -2.8f, 68f));
+        DecorationPieces.Shape("hull", boat, Vector3.zero, new Vector2(2.2f, 0.5f), Color.FromBytes(120, 62, 42));
+        DecorationPieces.Shape("mast", boat, new Vector3(0f, 0.9f, 0f), new Vector2(0.08f, 1.4f), Color.FromBytes(70, 48, 40));
+        DecorationPieces.Shape("sail", boat, new Vector3(0.35f, 1f, 0.05f), new Vector2(0.6f, 1f), Color.FromBytes(240, 234, 220));
+        var bobbing = DecorationPieces.Looping(boat,
+            DecorationPieces.Swing("bob", AnimatedProperty.LocalPositionY, -2.85f, -2.65f, 2.5f),
+            DecorationPieces.Swing("rock", AnimatedProperty.LocalEulerZ, -4f, 4f, 3.2f));
+
+        DecorationPieces.Shape("rock", root, new Vector3(6.6f, -3.1f, 67.5f), new Vector2(3.2f, 1.4f), Color.FromBytes(52, 60, 70), disc);
+        var lighthouse = DecorationPieces.Group("lighthouse", root, new Vector3(6.5f, -1.2f, 67f));
+        DecorationPieces.Shape("tower", lighthouse, Vector3.zero, new Vector2(0.8f, 3.2f), Color.FromBytes(236, 236, 230));
+        DecorationPieces.Shape("stripe", lighthouse, new Vector3(0f, 0.3f, -0.05f), new Vector2(0.82f, 0.5f), Color.FromBytes(200, 60, 50));
+        var lamp = DecorationPieces.Group("lamp", lighthouse, new Vector3(0f, 1.8f, -0.1f));
+        DecorationPieces.Shape("light", lamp, Vector3.zero, new Vector2(0.9f, 0.9f), new Color(1f, 0.95f, 0.6f, 0.9f), glow);
+        DecorationPieces.Shape("beam", lamp, new Vector3(0f, 0f, 0.05f), new Vector2(7f, 0.35f), new Color(1f, 0.95f, 0.6f, 0.25f));
+        DecorationPieces.Spin(lamp, 5f);
+
+        deco.arrDecorationAnimations = [cloud, rolling, bobbing];
+        deco.arrCutScenes = [DecorationPieces.Flash(root, Color.FromBytes(230, 240, 255)), DecorationPieces.Flock(root, Color.FromBytes(250, 250, 250))];
+        return root;
+    }
+
+    private static SceneObject BuildPlain(ResourceStore resources)
+    {
+        var (root, deco, disc, _) = Root(Plain, resources);
+        DecorationPieces.Sky(root, Color.FromBytes(196, 206, 220), Color.FromBytes(70, 90, 130), 90f);
+        var cloud = DecorationPieces.Cloud("cloud", root, 2.6f, 80f, 60f, 0.5f, disc, Color.FromBytes(232, 236, 244));
+        DecorationPieces.Shape("hill", root, new Vector3(0f, -6.5f, 70f), new Vector2(26f, 6f), Color.FromBytes(84, 100, 120), disc);
+        deco.arrDecorationAnimations = [cloud];
+        return root;
+    }
+}

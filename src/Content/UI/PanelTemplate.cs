@@ -1,0 +1,59 @@
+using Hangtime.Game;
+using Hangtime.Platform;
+using Hangtime.Platform.UI;
+
+namespace Hangtime.Content;
+
+/// <summary>The parts of a panel template that its own builder fills in.</summary>
+public sealed record PanelParts<TPanel>(SceneObject root, TPanel panel, SceneObject window, Text title)
+    where TPanel : UIStackPanelBehaviour;
+
+/// <summary>
+/// The skeleton every stack panel starts from:
+/// <code>
+/// NAME              Canvas, CanvasScaler (1920 × 1080), GraphicRaycaster, the panel
+///   Dim             a dark veil over the whole screen that keeps clicks from the panels below
+///   Window          the middle of the screen
+///     Title
+///     ButtonBack    the panel's back button
+///     ButtonClose   the panel's close button
+/// </code>
+/// </summary>
+public static class PanelTemplate
+{
+    public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+    public static readonly Vector2 WindowSize = new(1000f, 640f);
+    private static readonly Vector2 ButtonSize = new(180f, 72f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color Veil = new(0.02f, 0.03f, 0.06f, 0.55f);
+
+    /// <summary>The toolkit's look at the size of the 1920 × 1080 reference, on an opaque window.</summary>
+    public static readonly UIStyle Style = new() { panel = Color.FromBytes(33, 41, 56), fontSize = 34, controlHeight = ButtonSize.y };
+
+    public static PanelParts<TPanel> Build<TPanel>(string name, string title, string systemName = "", string panelName = "")
+        where TPanel : UIStackPanelBehaviour, new()
+    {
+        var root = UIFactory.CreateCanvas(name, null, 0, ReferenceResolution).sceneObject;
+        var panel = root.AddComponent<TPanel>();
+        panel.systemName = systemName;
+        panel.panelName = panelName;
+
+        UIFactory.CreateImage(root.transform, "Dim", Veil).rectTransform!.Stretch();
+        var window = UIFactory.CreateImage(root.transform, "Window", Style.panel);
+        window.rectTransform!.sizeDelta = WindowSize;
+
+        var titleText = UIFactory.CreateText(window.transform, "Title", title, 44, Style.text, TextAnchor.MiddleCenter);
+        titleText.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(WindowSize.x - 440f, 90f), Centre);
+
+        panel.buttonBack = CornerButton(window, "ButtonBack", "Back", new Vector2(0f, 1f), new Vector2(ButtonSize.x * 0.5f + 28f, -70f));
+        panel.buttonClose = CornerButton(window, "ButtonClose", "Close", new Vector2(1f, 1f), new Vector2(-ButtonSize.x * 0.5f - 28f, -70f));
+        return new PanelParts<TPanel>(root, panel, window.sceneObject, titleText);
+    }
+
+    private static Button CornerButton(Image window, string name, string caption, Vector2 corner, Vector2 offset)
+    {
+        var button = UIFactory.CreateButton(window.transform, name, caption, Style);
+        button.GetComponent<RectTransform>()!.Place(corner, offset, ButtonSize, Centre);
+        return button;
+    }
+}

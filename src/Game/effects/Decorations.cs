@@ -1,0 +1,42 @@
+using Hangtime.Platform;
+
+namespace Hangtime.Game;
+
+/// <summary>
+/// A level's backdrop: its looping animations run on the battle clock, and its cut scenes play by index
+/// when the timeline asks.
+/// </summary>
+public sealed class Decorations : Component
+{
+    /// <summary>The backdrop's looping animations.</summary>
+    public AnimationPlayer[] arrDecorationAnimations = [];
+
+    /// <summary>The cut scenes, played by index.</summary>
+    public AnimationPlayer[] arrCutScenes = [];
+
+    protected override void OnFirstFrame()
+    {
+        foreach (var cutscene in arrCutScenes) cutscene.Stop();
+    }
+
+    protected override void OnFrame()
+    {
+        // Outside the battle (the main menu) the backdrop keeps the speeds it was given.
+        var battle = BangSceneManager.instance;
+        if (battle == null) return;
+        foreach (var animation in arrDecorationAnimations)
+        {
+            foreach (var state in animation.states) state.speed = battle.timeScale;
+        }
+    }
+
+    /// <summary>Stops every cut scene and starts cut scene <paramref name="id"/>; null, stopping nothing, for an index out of range.</summary>
+    public AnimationPlayer? PlayCutscene(int id)
+    {
+        if (id < 0 || arrCutScenes.Length == 0 || id >= arrCutScenes.Length) return null;
+        foreach (var cutscene in arrCutScenes) cutscene.Stop();
+        var played = arrCutScenes[id];
+        played.Play();
+        return played;
+    }
+}

@@ -1,0 +1,84 @@
+using Hangtime.Platform;
+
+namespace Hangtime.Game.Tests.app;
+
+/// <summary>The game's scenes and global object, switched by name through the client manager.</summary>
+public sealed class ScenesTests : IDisposable
+{
+    private const string GlobalClone = "Global(Clone)";
+    private readonly GameContentWorld world = new();
+    private readonly LogCapture log = EngineLog.Capture();
+
+    public void Dispose()
+    {
+        world.Dispose();
+        log.Dispose();
+    }
+
+    [Fact]
+    public void Entering_main_and_then_game_clones_the_global_object_once_in_main()
+    {
+        world.engine.LoadSceneNow("main");
+        var global = Assert.Single(world.Roots(GlobalClone));
+        Assert.Same(global.GetComponent<ClientManager>(), ClientManager.instance);
+        Assert.True(global.isPersistent);
+        world.host.Step();
+
+        ClientManager.instance!.ChangeScene("game");
+        world.host.Step();
+
+        Assert.Same(global, Assert.Single(world.Roots(GlobalClone)));
+        Assert.False(global.isDestroyed);
+        Assert.Null(world.engine.FindObjectOfType<MainSceneController>());
+        Assert.NotNull(BangSceneManager.instance);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void The_client_manager_loads_the_gun_table_as_it_is_created()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "hangtime-guns-" + Guid.NewGuid().ToString("N"));
+        string guns = Path.Combine(root, "Config", "Guns.xml");
+        Directory.CreateDirectory(Path.GetDirectoryName(guns)!);
+        try
+        {
+            File.WriteAllText(guns, "<Guns><Gun id=\"1\" name=\"first\" /></Guns>");
+            var resources = new ResourceStore(root);
+            Content.GlobalTemplate.Register(resources);
+            using var gunWorld = new TestWorld(resources);
+            ConfigManager.UnloadAll();
+            new SceneObject("MainSceneController", gunWorld.engine).AddComponent<MainSceneController>();
+
+            // Had the table waited for its first use, it would read the file as it is now.
+            File.WriteAllText(guns, "<Guns><Gun id=\"1\" name=\"second\" /></Guns>");
+            Assert.Equal("first", ConfigManager.Config<GunsConfigModel>.GetValue(1)?.name);
+        }
+        finally
+        {
+            ConfigManager.UnloadAll();
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ChangeScene_returns_at_once_and_the_old_scene_runs_until_the_next_frame()
+    {
+        world.engine.LoadSceneNow("main");
+        var controller = world.engine.FindObjectOfType<MainSceneController>()!;
+        ClientManager.instance!.ChangeScene("game");
+        Assert.False(controller.isDestroyed);
+        Assert.Null(BangSceneManager.instance);
+        world.host.Step();
+        Assert.True(controller.isDestroyed);
+        Assert.NotNull(BangSceneManager.instance);
+    }
+
+    [Fact]
+    public void A_scene_entered_first_sets_up_the_global_object_before_its_controller_goes_on()
+    {
+        world.engine.LoadSceneNow("game");
+        Assert.NotNull(ClientManager.instance);
+        Assert.NotNull(SoundManager.instance);
+        Assert.Single(world.Roots(GlobalClone));
+    }
+}

@@ -1,0 +1,22 @@
+using Hangtime.Platform;
+
+namespace Hangtime.Game.Tests.effects;
+
+public class AutoDestroyTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    public void The_object_goes_its_life_time_after_its_first_frame(float lifeTime)
+    {
+        using var world = new TestWorld();
+        var host = world.host;
+        var doomed = new SceneObject("spark", host.engine);
+        doomed.AddComponent<AutoDestroy>().lifeTime = lifeTime;
+        host.Step();
+        host.RunSeconds(lifeTime - 2 * TestWorld.Frame);
+        Assert.False(doomed.isDestroyed);
+        host.RunFrames(2);
+        Assert.True(doomed.isDestroyed);
+    }
+}
