@@ -7,17 +7,11 @@ public class DestructionTests
     {
         var host = HeadlessHost.Create();
         var journal = new List<string>();
-        var later = new SceneObject("later", host.engine).AddComponent<Recorder>();
-        later.journal = journal;
-        later.label = "later";
-        var now = new SceneObject("now", host.engine).AddComponent<Recorder>();
-        now.journal = journal;
-        now.label = "now";
+        var later = Recorder.Attach(new SceneObject("later", host.engine), journal, "later");
+        var now = Recorder.Attach(new SceneObject("now", host.engine), journal, "now");
         var child = new SceneObject("child", host.engine);
         child.transform.SetParent(later.transform);
-        var childRec = child.AddComponent<Recorder>();
-        childRec.journal = journal;
-        childRec.label = "child";
+        var childRec = Recorder.Attach(child, journal, "child");
         host.Step();
         journal.Clear();
 
@@ -80,9 +74,7 @@ public class DestructionTests
     {
         var host = HeadlessHost.Create();
         var journal = new List<string>();
-        var r = new SceneObject("o", host.engine).AddComponent<Recorder>();
-        r.journal = journal;
-        r.label = "r";
+        var r = Recorder.Attach(new SceneObject("o", host.engine), journal, "r");
         SceneObject.Destroy(r.sceneObject);
         SceneObject.Destroy(r.sceneObject, 0.2f);
         host.RunFrames(30);
@@ -95,9 +87,7 @@ public class DestructionTests
     {
         var host = HeadlessHost.Create();
         var journal = new List<string>();
-        var keep = new SceneObject("keep", host.engine).AddComponent<Recorder>();
-        keep.journal = journal;
-        keep.label = "keep";
+        var keep = Recorder.Attach(new SceneObject("keep", host.engine), journal, "keep");
         keep.sceneObject.MarkPersistent();
         host.engine.Shutdown();
         Assert.Contains("keep:destroy", journal);

@@ -13,17 +13,13 @@ public class LifecycleTests
     {
         var (host, journal) = NewWorld();
         var o = new SceneObject("o", host.engine);
-        var r = o.AddComponent<Recorder>();
-        r.journal = journal;
-        r.label = "r";
+        var r = Recorder.Attach(o, journal, "r");
         // Creation runs inside AddComponent, before the caller goes on: the journal was not yet attached.
         Assert.Empty(journal);
 
         var o2 = new SceneObject("o2", host.engine);
         o2.SetActive(false);
-        var r2 = o2.AddComponent<Recorder>();
-        r2.journal = journal;
-        r2.label = "r2";
+        var r2 = Recorder.Attach(o2, journal, "r2");
         o2.SetActive(true);
         Assert.Equal(new[] { "r2:create", "r2:enable" }, journal);
         journal.Clear();
@@ -49,9 +45,7 @@ public class LifecycleTests
         parent.SetActive(false);
         var child = new SceneObject("child", host.engine);
         child.transform.SetParent(parent.transform);
-        var r = child.AddComponent<Recorder>();
-        r.journal = journal;
-        r.label = "c";
+        var r = Recorder.Attach(child, journal, "c");
 
         host.Step();
         Assert.Empty(journal);
@@ -69,9 +63,7 @@ public class LifecycleTests
     public void A_disabled_component_gets_no_steps_and_its_first_frame_waits_until_enabled()
     {
         var (host, journal) = NewWorld();
-        var r = new SceneObject("o", host.engine).AddComponent<Recorder>();
-        r.journal = journal;
-        r.label = "r";
+        var r = Recorder.Attach(new SceneObject("o", host.engine), journal, "r");
         r.enabled = false;
         host.Step();
         r.enabled = true;
@@ -83,15 +75,11 @@ public class LifecycleTests
     public void A_component_added_during_a_frame_step_starts_in_the_next_frame()
     {
         var (host, journal) = NewWorld();
-        var spawner = new SceneObject("spawner", host.engine).AddComponent<Recorder>();
-        spawner.journal = journal;
-        spawner.label = "s";
+        var spawner = Recorder.Attach(new SceneObject("spawner", host.engine), journal, "s");
         spawner.onFrame = self =>
         {
             if (self.engine.frameCount != 1) return;
-            var late = self.sceneObject.AddComponent<Recorder>();
-            late.journal = journal;
-            late.label = "n";
+            var late = Recorder.Attach(self.sceneObject, journal, "n");
         };
         host.Step();
         host.Step();
@@ -102,9 +90,7 @@ public class LifecycleTests
     public void Focus_changes_reach_every_created_component()
     {
         var (host, journal) = NewWorld();
-        var r = new SceneObject("o", host.engine).AddComponent<Recorder>();
-        r.journal = journal;
-        r.label = "r";
+        var r = Recorder.Attach(new SceneObject("o", host.engine), journal, "r");
         host.engine.SetApplicationFocus(false);
         host.engine.SetApplicationFocus(true);
         Assert.Equal(new[] { "r:blur", "r:focus" }, journal);
@@ -177,9 +163,7 @@ public class LifecycleTests
         var bad = new SceneObject("bad", engine).AddComponent<Recorder>();
         bad.onFrame = _ => throw new InvalidOperationException("boom");
         var journal = new List<string>();
-        var good = new SceneObject("good", engine).AddComponent<Recorder>();
-        good.journal = journal;
-        good.label = "g";
+        var good = Recorder.Attach(new SceneObject("good", engine), journal, "g");
         using var log = EngineLog.Capture();
 
         host.Step();

@@ -8,6 +8,15 @@ public sealed class Recorder : Component
     public Action<Recorder>? onFrame;
     public Action<Recorder>? onCreate;
 
+    /// <summary>Adds a recorder writing into the journal under a label.</summary>
+    public static Recorder Attach(SceneObject o, List<string> journal, string label)
+    {
+        var r = o.AddComponent<Recorder>();
+        r.journal = journal;
+        r.label = label;
+        return r;
+    }
+
     private void Note(string what) => journal?.Add($"{label}:{what}");
 
     protected override void OnCreate()

@@ -7,9 +7,7 @@ public class SceneSwitchTests
         var scenes = new SceneRegistry();
         scenes.Register("a", e =>
         {
-            var r = new SceneObject("a-object", e).AddComponent<Recorder>();
-            r.journal = journal;
-            r.label = "a";
+            var r = Recorder.Attach(new SceneObject("a-object", e), journal, "a");
         });
         scenes.Register("b", e =>
         {
