@@ -39,9 +39,12 @@ internal static class ConfigFieldReader
     public static int ToInt(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 
-    /// <summary>A decimal number (sign, digits, point, exponent); anything else, "NaN" and "Infinity" included, is 0.</summary>
+    /// <summary>
+    /// A decimal number (sign, digits, point, exponent); anything else, "NaN" and "Infinity" included, is 0, and so
+    /// is a number beyond the range of a float, which the parser would otherwise turn into an infinity.
+    /// </summary>
     public static float ToFloat(string text) =>
-        IsDecimalNumberText(text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
+        IsDecimalNumberText(text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : 0f;
 
     /// <summary>Authors write line breaks as the two characters \n; a \r pair is dropped so "\r\n" gives one break.</summary>
     public static string ToText(string text) =>

@@ -65,6 +65,11 @@ internal static class StoredSettingsFile
         {
             throw new FormatException(e.Message, e);
         }
+        catch (InvalidOperationException e)
+        {
+            // The JSON reader leaves text checks to the moment a key or text is taken out: bad UTF-8 surfaces here.
+            throw new FormatException(e.Message, e);
+        }
     }
 
     private static object ReadValue(JsonProperty entry)

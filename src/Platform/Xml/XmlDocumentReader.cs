@@ -38,7 +38,7 @@ public static class XmlDocumentReader
             {
                 throw new XmlDocumentException("The document has no root element.");
             }
-            var root = ReadElement(reader);
+            var root = ReadElementTree(reader);
             while (reader.Read())
             {
                 // Reading on to the end makes trailing garbage an error instead of silently ignored.
@@ -51,8 +51,26 @@ public static class XmlDocumentReader
         }
     }
 
-    /// <summary>Reads the element the reader stands on, with everything inside it, and leaves the reader after it.</summary>
-    private static XmlElementNode ReadElement(XmlReader reader)
+    /// <summary>
+    /// Reads the element the reader stands on, with everything inside it, and leaves the reader on its end.
+    /// Elements still open wait on a stack of their own, so however deep a document nests, it costs memory
+    /// in step with its size and never the call stack.
+    /// </summary>
+    private static XmlElementNode ReadElementTree(XmlReader reader)
+    {
+        var open = new Stack<(string name, List<XmlElementNode> children)>();
+        XmlElementNode root = StartElement(reader, open);
+        while (open.Count > 0)
+        {
+            if (!reader.Read()) throw new XmlDocumentException($"The element '{open.Peek().name}' is not closed.");
+            if (reader.NodeType == XmlNodeType.Element) open.Peek().children.Add(StartElement(reader, open));
+            else if (reader.NodeType == XmlNodeType.EndElement) open.Pop();
+        }
+        return root;
+    }
+
+    /// <summary>The element the reader stands on, with its attributes; one that has content is left open for its children.</summary>
+    private static XmlElementNode StartElement(XmlReader reader, Stack<(string name, List<XmlElementNode> children)> open)
     {
         string name = reader.Name;
         var attributes = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -63,19 +81,7 @@ public static class XmlDocumentReader
         reader.MoveToElement();
 
         var children = new List<XmlElementNode>();
-        if (reader.IsEmptyElement)
-        {
-            reader.Read();
-            return new XmlElementNode(name, attributes, children);
-        }
-
-        reader.Read();
-        while (reader.NodeType != XmlNodeType.EndElement)
-        {
-            if (reader.NodeType == XmlNodeType.Element) children.Add(ReadElement(reader));
-            else if (!reader.Read()) throw new XmlDocumentException($"The element '{name}' is not closed.");
-        }
-        reader.Read();
+        if (!reader.IsEmptyElement) open.Push((name, children));
         return new XmlElementNode(name, attributes, children);
     }
 }

@@ -48,6 +48,8 @@ public class ConfigLoaderTests : IDisposable
     [InlineData("speed=\"abc\"", 0f)]
     [InlineData("speed=\"NaN\"", 0f)]
     [InlineData("speed=\"Infinity\"", 0f)]
+    [InlineData("speed=\"1e39\"", 0f)]
+    [InlineData("speed=\"-1e39\"", 0f)]
     [InlineData("speed=\"\"", 0f)]
     [InlineData("", 0f)]
     public void Float_fields_read_a_decimal_number_or_0(string attribute, float expected)

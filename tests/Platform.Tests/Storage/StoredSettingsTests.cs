@@ -120,9 +120,13 @@ public class StoredSettingsTests : IDisposable
     [InlineData("unknown kind", "{\"level\": {\"bool\": true}}")]
     [InlineData("wrong kind of number", "{\"level\": {\"int\": 3.5}}")]
     [InlineData("two kinds", "{\"level\": {\"int\": 3, \"text\": \"3\"}}")]
+    [InlineData("a key that is not UTF-8", "{\"\u00ff\": {\"int\": 3}}")]
+    [InlineData("a text that is not UTF-8", "{\"level\": {\"text\": \"a\u00ffb\"}}")]
     public void An_unreadable_file_is_logged_kept_aside_and_the_store_starts_empty(string what, string text)
     {
-        File.WriteAllText(SettingsFile, text);
+        // Each character is written as the one byte of its code, so a file can hold bytes that are not UTF-8.
+        byte[] bytes = System.Text.Encoding.Latin1.GetBytes(text);
+        File.WriteAllBytes(SettingsFile, bytes);
 
         using var log = EngineLog.Capture();
         var settings = Open();
@@ -131,11 +135,11 @@ public class StoredSettingsTests : IDisposable
         string error = Assert.Single(log.Errors);
         Assert.Contains(SettingsFile, error);
         string aside = Assert.Single(Directory.GetFiles(folder.path, "settings.corrupt-*.json"));
-        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.False(File.Exists(SettingsFile));
 
         settings.SetInt("level", 1);
         Assert.Equal(1, Open().GetInt("level"));
-        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
     }
 }

@@ -49,6 +49,18 @@ public class XmlDocumentReaderTests
     }
 
     [Fact]
+    public void Reads_elements_nested_far_deeper_than_the_call_stack_could_follow()
+    {
+        const int depth = 200_000;
+        string text = string.Concat(Enumerable.Repeat("<e>", depth)) + "<leaf at=\"bottom\" />" + string.Concat(Enumerable.Repeat("</e>", depth));
+
+        var node = XmlDocumentReader.Parse(text);
+
+        for (int i = 1; i < depth; i++) node = Assert.Single(node.children);
+        Assert.Equal("bottom", Assert.Single(node.children).GetAttribute("at"));
+    }
+
+    [Fact]
     public void Refuses_a_document_larger_than_the_limit()
     {
         string big = "<t>" + new string('x', (int)XmlDocumentReader.MaxDocumentCharacters) + "</t>";
