@@ -14,9 +14,10 @@ public class AutoDestroyTests
         var doomed = new SceneObject("spark", host.engine);
         doomed.AddComponent<AutoDestroy>().lifeTime = lifeTime;
         host.Step();
-        host.RunSeconds(lifeTime - 2 * TestWorld.Frame);
+        // The life time counts from the first frame, not from the creation before it.
+        host.RunSeconds(lifeTime - TestWorld.Frame);
         Assert.False(doomed.isDestroyed);
-        host.RunFrames(2);
+        host.Step();
         Assert.True(doomed.isDestroyed);
     }
 }
