@@ -7,6 +7,8 @@ public sealed class Recorder : Component
     public string label = "";
     public Action<Recorder>? onFrame;
     public Action<Recorder>? onCreate;
+    public Action<Recorder>? onEnable;
+    public Action<Recorder>? onDestroy;
 
     private void Note(string what) => journal?.Add($"{label}:{what}");
 
@@ -16,7 +18,12 @@ public sealed class Recorder : Component
         onCreate?.Invoke(this);
     }
 
-    protected override void OnEnable() => Note("enable");
+    protected override void OnEnable()
+    {
+        Note("enable");
+        onEnable?.Invoke(this);
+    }
+
     protected override void OnDisable() => Note("disable");
     protected override void OnFirstFrame() => Note("first");
 
@@ -27,6 +34,11 @@ public sealed class Recorder : Component
     }
 
     protected override void OnLateFrame() => Note("late");
-    protected override void OnDestroy() => Note("destroy");
+    protected override void OnDestroy()
+    {
+        Note("destroy");
+        onDestroy?.Invoke(this);
+    }
+
     protected override void OnApplicationFocus(bool hasFocus) => Note(hasFocus ? "focus" : "blur");
 }
