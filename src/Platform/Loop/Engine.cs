@@ -385,7 +385,7 @@ public sealed partial class Engine
     internal Routine StartRoutine(Component owner, System.Collections.IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (owner.isDestroyed || !owner.created || !owner.sceneObject.activeInHierarchy)
+        if (owner.isDestroyed || owner.destroyStarted || !owner.created || !owner.sceneObject.activeInHierarchy)
         {
             EngineLog.Warning($"A routine of {owner} was not started: its object is inactive or destroyed.");
             r.Stop();
