@@ -56,4 +56,35 @@ public class WindowDrawingTests
         Near(Color.black, samples["outside"]);
         Near(Color.black, samples["below red"]);
     }
+
+    [Fact]
+    public void A_positive_turn_about_the_depth_axis_turns_a_sprite_anticlockwise_on_screen()
+    {
+        var engine = new Engine(seed: 1) { rethrowComponentErrors = true };
+        var cam = new SceneObject("camera", engine);
+        cam.transform.position = new Vector3(0f, 0f, -10f);
+        var camera = cam.AddComponent<Camera>();
+        camera.backgroundColor = Color.black;
+        var bar = new SceneObject("bar", engine);
+        bar.transform.localEulerAngles = new Vector3(0f, 0f, 30f);
+        var sprite = bar.AddComponent<SpriteRenderer>();
+        sprite.color = Color.green;
+        sprite.size = new Vector2(4f, 0.4f);
+
+        var samples = new Dictionary<string, Color>();
+        var options = new WindowOptions { hidden = true, frameLimit = 2, fixedFrameSeconds = 1f / 60f };
+        new RaylibHost(options).Run(engine, frameDrawn: (e, frame) =>
+        {
+            if (frame != 2) return;
+            float ppu = e.screen.height / 10f;
+            float cx = e.screen.width / 2f, cy = e.screen.height / 2f;
+            // 1.5 units along the bar: up and to the right when it turns anticlockwise, down and to the right otherwise.
+            float along = 1.5f * ppu, ax = along * MathF.Cos(MathF.PI / 6f), ay = along * MathF.Sin(MathF.PI / 6f);
+            samples["up right"] = RaylibHost.ReadPixel((int)(cx + ax), (int)(cy + ay));
+            samples["down right"] = RaylibHost.ReadPixel((int)(cx + ax), (int)(cy - ay));
+        });
+
+        Near(Color.green, samples["up right"]);
+        Near(Color.black, samples["down right"]);
+    }
 }
