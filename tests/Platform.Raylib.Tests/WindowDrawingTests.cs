@@ -11,8 +11,8 @@ public class WindowDrawingTests
                     MathF.Abs(expected.b - actual.b) < 0.05f, $"expected {expected}, got {actual}");
     }
 
-    [Fact]
-    public void Sprites_are_drawn_through_the_camera_and_nearer_ones_cover_farther_ones()
+    /// <summary>A world seen through a camera ten units in front of the plane, five units up and down, on black.</summary>
+    private static Engine NewWorldWithCamera()
     {
         var engine = new Engine(seed: 1) { rethrowComponentErrors = true };
         var cam = new SceneObject("camera", engine);
@@ -20,6 +20,13 @@ public class WindowDrawingTests
         var camera = cam.AddComponent<Camera>();
         camera.orthographicSize = 5f;
         camera.backgroundColor = Color.black;
+        return engine;
+    }
+
+    [Fact]
+    public void Sprites_are_drawn_through_the_camera_and_nearer_ones_cover_farther_ones()
+    {
+        var engine = NewWorldWithCamera();
 
         // Created first but nearer: it must still land on top where the two overlap.
         var near = new SceneObject("near", engine);
@@ -60,11 +67,7 @@ public class WindowDrawingTests
     [Fact]
     public void A_positive_turn_about_the_depth_axis_turns_a_sprite_anticlockwise_on_screen()
     {
-        var engine = new Engine(seed: 1) { rethrowComponentErrors = true };
-        var cam = new SceneObject("camera", engine);
-        cam.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = cam.AddComponent<Camera>();
-        camera.backgroundColor = Color.black;
+        var engine = NewWorldWithCamera();
         var bar = new SceneObject("bar", engine);
         bar.transform.localEulerAngles = new Vector3(0f, 0f, 30f);
         var sprite = bar.AddComponent<SpriteRenderer>();

@@ -3,18 +3,19 @@ namespace Hangtime.Platform.Tests.Loop;
 /// <summary>Lifecycle callbacks that destroy, deactivate or re-destroy the very objects being walked.</summary>
 public class ReentrancyTests
 {
+    private static Recorder AddRecorder(SceneObject o, List<string> journal, string label)
+    {
+        var r = o.AddComponent<Recorder>();
+        r.journal = journal;
+        r.label = label;
+        return r;
+    }
+
     private static (SceneObject o, Recorder[] recorders) InactiveObjectWith(HeadlessHost host, List<string> journal, params string[] labels)
     {
         var o = new SceneObject("o", host.engine);
         o.SetActive(false);
-        var recorders = labels.Select(label =>
-        {
-            var r = o.AddComponent<Recorder>();
-            r.journal = journal;
-            r.label = label;
-            return r;
-        }).ToArray();
-        return (o, recorders);
+        return (o, labels.Select(label => AddRecorder(o, journal, label)).ToArray());
     }
 
     [Fact]
@@ -39,9 +40,7 @@ public class ReentrancyTests
         var (o, rs) = InactiveObjectWith(host, journal, "a", "b");
         var child = new SceneObject("child", host.engine);
         child.transform.SetParent(o.transform, false);
-        var c = child.AddComponent<Recorder>();
-        c.journal = journal;
-        c.label = "child";
+        AddRecorder(child, journal, "child");
         rs[0].onCreate = self => self.sceneObject.SetActive(false);
 
         o.SetActive(true);
@@ -62,12 +61,8 @@ public class ReentrancyTests
         var parent = new SceneObject("parent", host.engine);
         var child = new SceneObject("child", host.engine);
         child.transform.SetParent(parent.transform, false);
-        var p = parent.AddComponent<Recorder>();
-        p.journal = journal;
-        p.label = "p";
-        var c = child.AddComponent<Recorder>();
-        c.journal = journal;
-        c.label = "c";
+        var p = AddRecorder(parent, journal, "p");
+        var c = AddRecorder(child, journal, "c");
         var asker = whoAsks == "self" ? p : c;
         // Asked once only, so that a faulty engine repeats the steps instead of recursing without end.
         int asked = 0;
@@ -89,12 +84,8 @@ public class ReentrancyTests
         var host = HeadlessHost.Create();
         var journal = new List<string>();
         var o = new SceneObject("o", host.engine);
-        var a = o.AddComponent<Recorder>();
-        a.journal = journal;
-        a.label = "a";
-        var b = o.AddComponent<Recorder>();
-        b.journal = journal;
-        b.label = "b";
+        var a = AddRecorder(o, journal, "a");
+        var b = AddRecorder(o, journal, "b");
         b.onDestroy = self => self.engine.DestroyImmediate(a);
 
         SceneObject.DestroyImmediate(o);
