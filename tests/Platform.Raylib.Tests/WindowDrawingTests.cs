@@ -11,8 +11,8 @@ public class WindowDrawingTests
                     MathF.Abs(expected.b - actual.b) < 0.05f, $"expected {expected}, got {actual}");
     }
 
-    [Fact]
-    public void Sprites_are_drawn_through_the_camera_and_nearer_ones_cover_farther_ones()
+    /// <summary>A world seen through a camera ten units in front of the plane, five units up and down, on black.</summary>
+    private static Engine NewWorldWithCamera()
     {
         var engine = new Engine(seed: 1) { rethrowComponentErrors = true };
         var cam = new SceneObject("camera", engine);
@@ -20,6 +20,13 @@ public class WindowDrawingTests
         var camera = cam.AddComponent<Camera>();
         camera.orthographicSize = 5f;
         camera.backgroundColor = Color.black;
+        return engine;
+    }
+
+    [Fact]
+    public void Sprites_are_drawn_through_the_camera_and_nearer_ones_cover_farther_ones()
+    {
+        var engine = NewWorldWithCamera();
 
         // Created first but nearer: it must still land on top where the two overlap.
         var near = new SceneObject("near", engine);
@@ -55,5 +62,32 @@ public class WindowDrawingTests
         Near(Color.blue, samples["overlap"]);
         Near(Color.black, samples["outside"]);
         Near(Color.black, samples["below red"]);
+    }
+
+    [Fact]
+    public void A_positive_turn_about_the_depth_axis_turns_a_sprite_anticlockwise_on_screen()
+    {
+        var engine = NewWorldWithCamera();
+        var bar = new SceneObject("bar", engine);
+        bar.transform.localEulerAngles = new Vector3(0f, 0f, 30f);
+        var sprite = bar.AddComponent<SpriteRenderer>();
+        sprite.color = Color.green;
+        sprite.size = new Vector2(4f, 0.4f);
+
+        var samples = new Dictionary<string, Color>();
+        var options = new WindowOptions { hidden = true, frameLimit = 2, fixedFrameSeconds = 1f / 60f };
+        new RaylibHost(options).Run(engine, frameDrawn: (e, frame) =>
+        {
+            if (frame != 2) return;
+            float ppu = e.screen.height / 10f;
+            float cx = e.screen.width / 2f, cy = e.screen.height / 2f;
+            // 1.5 units along the bar: up and to the right when it turns anticlockwise, down and to the right otherwise.
+            float along = 1.5f * ppu, ax = along * MathF.Cos(MathF.PI / 6f), ay = along * MathF.Sin(MathF.PI / 6f);
+            samples["up right"] = RaylibHost.ReadPixel((int)(cx + ax), (int)(cy + ay));
+            samples["down right"] = RaylibHost.ReadPixel((int)(cx + ax), (int)(cy - ay));
+        });
+
+        Near(Color.green, samples["up right"]);
+        Near(Color.black, samples["down right"]);
     }
 }

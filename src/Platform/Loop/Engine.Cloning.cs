@@ -31,26 +31,14 @@ public sealed partial class Engine
 
         foreach (var c in copies) RemapFields(c, map);
 
-        Vector3 worldPos = original.transform.position;
-        Quaternion worldRot = original.transform.rotation;
         lifecycleSuppressed++;
         try
         {
             Attach(root);
-            if (parent != null)
-            {
-                root.transform.SetParent(parent, false);
-                if (worldPositionStays)
-                {
-                    root.transform.rotation = worldRot;
-                    root.transform.position = worldPos;
-                }
-            }
-            else if (original.transform.parent != null)
-            {
-                root.transform.rotation = worldRot;
-                root.transform.position = worldPos;
-            }
+            bool keepsWorldPlacement = parent == null ? original.transform.parent != null : worldPositionStays;
+            // At the root, local placement is world placement; re-parenting from there keeps it, scale included.
+            if (keepsWorldPlacement) root.transform.SetLocalPlacement(original.transform.position, original.transform.rotation, original.transform.lossyScale);
+            if (parent != null) root.transform.SetParent(parent, worldPositionStays);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.ExceptionServices;
 
 namespace Hangtime.Platform;
@@ -290,6 +291,7 @@ public sealed partial class Engine
 
     private void Awaken(Component c)
     {
+        if (!c.sceneObject.activeInHierarchy) return;
         if (!c.created && !c.isDestroyed)
         {
             c.created = true;
@@ -312,29 +314,70 @@ public sealed partial class Engine
         Guard(c, "disable", static x => x.InvokeDisable());
     }
 
+    /// <summary>
+    /// Tells a subtree that it became active or inactive. Callbacks may destroy, add or re-parent components and
+    /// children, or flip the activity back; the walk goes over snapshots and stops where the activity it reports
+    /// no longer holds, leaving the rest to the nested call that flipped it.
+    /// </summary>
     internal void PropagateActivity(SceneObject o, bool active)
     {
-        var list = o.components;
-        for (int i = 0; i < list.Count; i++)
+        var list = Snapshot(o.components, out int count);
+        try
         {
-            var c = list[i];
-            if (c.isDestroyed) continue;
-            if (active)
+            for (int i = 0; i < count; i++)
             {
-                Awaken(c);
-            }
-            else
-            {
-                c.StopAllRoutines();
-                CallDisable(c);
+                if (!ActivityStillHolds(o, active)) return;
+                var c = list[i];
+                if (c.isDestroyed || c.sceneObject != o) continue;
+                if (active)
+                {
+                    Awaken(c);
+                }
+                else
+                {
+                    c.StopAllRoutines();
+                    CallDisable(c);
+                }
             }
         }
-        var kids = o.transform.children;
-        for (int i = 0; i < kids.Count; i++)
+        finally
         {
-            var child = kids[i].sceneObject;
-            if (child.activeSelf && !child.isDestroyed) PropagateActivity(child, active);
+            Release(list, count);
         }
+
+        var kids = Snapshot(o.transform.children, out count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (!ActivityStillHolds(o, active)) return;
+                var child = kids[i];
+                if (child.parent != o.transform) continue;
+                var so = child.sceneObject;
+                if (so.activeSelf && !so.isDestroyed) PropagateActivity(so, active);
+            }
+        }
+        finally
+        {
+            Release(kids, count);
+        }
+    }
+
+    // An object being destroyed is on its way out: its walk reports inactivity even while its flags still read active.
+    private static bool ActivityStillHolds(SceneObject o, bool active) => (o.activeInHierarchy && !o.isBeingDestroyed) == active;
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
     }
 
     // ---------------- routines ----------------
@@ -342,7 +385,7 @@ public sealed partial class Engine
     internal Routine StartRoutine(Component owner, System.Collections.IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (owner.isDestroyed || !owner.created || !owner.sceneObject.activeInHierarchy)
+        if (owner.isDestroyed || owner.destroyStarted || !owner.created || !owner.sceneObject.activeInHierarchy)
         {
             EngineLog.Warning($"A routine of {owner} was not started: its object is inactive or destroyed.");
             r.Stop();
@@ -372,7 +415,9 @@ public sealed partial class Engine
 
     internal void DestroyImmediate(SceneObject o)
     {
-        if (o.isDestroyed) return;
+        // A destruction step that destroys its own object (or an ancestor) again must not repeat the steps.
+        if (o.isDestroyed || o.isBeingDestroyed) return;
+        MarkBeingDestroyed(o);
         bool wasActive = o.activeInHierarchy;
         if (wasActive) PropagateActivity(o, false);
         RunDestroySteps(o);
@@ -385,7 +430,8 @@ public sealed partial class Engine
     /// <summary>Removes one component now; its disable and destruction steps run before the call returns.</summary>
     public void DestroyImmediate(Component c)
     {
-        if (c.isDestroyed) return;
+        if (c.isDestroyed || c.destroyStarted) return;
+        c.destroyStarted = true;
         c.StopAllRoutines();
         CallDisable(c);
         if (c.created) Guard(c, "destruction", static x => x.InvokeDestroy());
@@ -400,12 +446,19 @@ public sealed partial class Engine
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.isDestroyed) continue;
+            if (c.isDestroyed || c.destroyStarted) continue;
+            c.destroyStarted = true;
             c.StopAllRoutines();
             if (c.created) Guard(c, "destruction", static x => x.InvokeDestroy());
         }
         var kids = o.transform.children;
         for (int i = 0; i < kids.Count; i++) RunDestroySteps(kids[i].sceneObject);
+    }
+
+    private static void MarkBeingDestroyed(SceneObject o)
+    {
+        o.isBeingDestroyed = true;
+        foreach (var child in o.transform.children) MarkBeingDestroyed(child.sceneObject);
     }
 
     private static void MarkDestroyed(SceneObject o)

@@ -20,6 +20,7 @@ public abstract class Component
     internal bool created;
     internal bool enableCalled;
     internal bool started;
+    internal bool destroyStarted;
     internal long creationOrder;
     internal List<Routine>? routines;
 
@@ -104,6 +105,7 @@ public abstract class Component
         copy.created = false;
         copy.enableCalled = false;
         copy.started = false;
+        copy.destroyStarted = false;
         copy.isDestroyed = false;
         copy.routines = null;
         copy.sceneObject = null!;

@@ -51,6 +51,7 @@ public sealed class SceneObject
 
     public bool isTemplate => engine == null;
     public bool isDestroyed { get; internal set; }
+    internal bool isBeingDestroyed;
 
     public bool activeSelf => _activeSelf;
 

@@ -219,6 +219,13 @@ public sealed class Transform
         sceneObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
 
+    internal void SetLocalPlacement(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        localRotation = rotation;
+        _localScale = scale;
+    }
+
     internal void CopyLocalFrom(Transform other)
     {
         _localPosition = other._localPosition;

@@ -109,6 +109,34 @@ public class CloneTests
         Assert.Equal(1, w.createdCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clone_that_keeps_its_world_placement_keeps_its_world_size_too(bool underScaledParent)
+    {
+        var host = HeadlessHost.Create();
+        var parent = new SceneObject("p", host.engine);
+        parent.transform.position = new Vector3(3f, 0f, 0f);
+        parent.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        parent.transform.localScale = new Vector3(2f, 2f, 2f);
+        var original = new SceneObject("o", host.engine);
+        original.transform.SetParent(parent.transform, false);
+        original.transform.localPosition = new Vector3(1f, 0f, 0f);
+        var holder = new SceneObject("holder", host.engine);
+        holder.transform.position = new Vector3(-1f, -1f, 0f);
+        holder.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+
+        var clone = underScaledParent
+            ? host.engine.Instantiate(original, holder.transform, worldPositionStays: true)
+            : host.engine.Instantiate(original);
+
+        // Vector == is the approximate comparison; Assert.Equal would compare bits.
+        Assert.True(clone.transform.position == new Vector3(3f, 2f, 0f), $"position {clone.transform.position}");
+        Assert.True(clone.transform.lossyScale == new Vector3(2f, 2f, 2f), $"scale {clone.transform.lossyScale}");
+        var corner = clone.transform.TransformPoint(Vector3.one);
+        Assert.True(corner == original.transform.TransformPoint(Vector3.one), $"corner {corner}");
+    }
+
     [Fact]
     public void An_inactive_template_clones_inactive_and_creates_its_components_when_activated()
     {

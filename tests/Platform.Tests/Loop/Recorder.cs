@@ -7,6 +7,8 @@ public sealed class Recorder : Component
     public string label = "";
     public Action<Recorder>? onFrame;
     public Action<Recorder>? onCreate;
+    public Action<Recorder>? onEnable;
+    public Action<Recorder>? onDestroy;
 
     /// <summary>Adds a recorder writing into the journal under a label.</summary>
     public static Recorder Attach(SceneObject o, List<string> journal, string label)
@@ -25,7 +27,12 @@ public sealed class Recorder : Component
         onCreate?.Invoke(this);
     }
 
-    protected override void OnEnable() => Note("enable");
+    protected override void OnEnable()
+    {
+        Note("enable");
+        onEnable?.Invoke(this);
+    }
+
     protected override void OnDisable() => Note("disable");
     protected override void OnFirstFrame() => Note("first");
 
@@ -36,6 +43,11 @@ public sealed class Recorder : Component
     }
 
     protected override void OnLateFrame() => Note("late");
-    protected override void OnDestroy() => Note("destroy");
+    protected override void OnDestroy()
+    {
+        Note("destroy");
+        onDestroy?.Invoke(this);
+    }
+
     protected override void OnApplicationFocus(bool hasFocus) => Note(hasFocus ? "focus" : "blur");
 }

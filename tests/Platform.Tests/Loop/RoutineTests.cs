@@ -166,6 +166,34 @@ public class RoutineTests
         Assert.False(r.isRunning);
     }
 
+    [Theory]
+    [InlineData("component")]
+    [InlineData("object")]
+    public void A_routine_started_from_a_destruction_step_never_outlives_its_owner(string destroyed)
+    {
+        var (host, _) = NewOwner();
+        var dying = new SceneObject("dying", host.engine).AddComponent<Recorder>();
+        int steps = 0;
+        IEnumerator<object?> Counting()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+        Routine? started = null;
+        dying.onDestroy = self => started = self.StartRoutine(Counting());
+
+        if (destroyed == "component") host.engine.DestroyImmediate(dying);
+        else SceneObject.DestroyImmediate(dying.sceneObject);
+        host.RunFrames(3);
+
+        Assert.NotNull(started);
+        Assert.False(started.isRunning);
+        Assert.True(steps <= 1, $"the routine ran {steps} steps after its owner was destroyed");
+    }
+
     [Fact]
     public void A_routine_on_an_inactive_object_is_refused_with_a_warning()
     {
