@@ -119,6 +119,11 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>
+    /// Engine references inside the copied tree point to the copies. Arrays and the standard collections
+    /// (list, dictionary, set, stack, queue) are copied, so a clone never shares mutable state with its template;
+    /// every other object (pictures, clips, table rows) is shared as it is.
+    /// </summary>
     private static object? RemapValue(object value, Type declared, Dictionary<object, object> map)
     {
         if (value is SceneObject or Transform or Component)
@@ -127,7 +132,6 @@ public sealed partial class Engine
         }
         if (value is Array array)
         {
-            // Arrays are copied so that a clone never writes into its template's array.
             var copy = (Array)array.Clone();
             if (IsEngineReference(array.GetType().GetElementType()!))
             {
@@ -139,14 +143,46 @@ public sealed partial class Engine
             }
             return copy;
         }
-        if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
+        Type type = value.GetType();
+        if (!type.IsGenericType) return value;
+        Type definition = type.GetGenericTypeDefinition();
+        if (definition == typeof(List<>))
         {
-            var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-            foreach (object? e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
+            var list = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            foreach (object? e in list) copy.Add(Mapped(e, map));
+            return copy;
+        }
+        if (definition == typeof(Dictionary<,>))
+        {
+            var source = (IDictionary)value;
+            var copy = (IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            foreach (DictionaryEntry e in source) copy[Mapped(e.Key, map)!] = Mapped(e.Value, map);
+            return copy;
+        }
+        if (definition == typeof(HashSet<>))
+        {
+            object copy = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            var add = type.GetMethod("Add")!;
+            foreach (object? e in (IEnumerable)value) add.Invoke(copy, [Mapped(e, map)]);
+            return copy;
+        }
+        if (definition == typeof(Stack<>) || definition == typeof(Queue<>))
+        {
+            var items = new List<object?>();
+            foreach (object? e in (IEnumerable)value) items.Add(Mapped(e, map));
+            // A stack enumerates from its top, so it is rebuilt from the bottom up.
+            if (definition == typeof(Stack<>)) items.Reverse();
+            object copy = Activator.CreateInstance(type)!;
+            var put = type.GetMethod(definition == typeof(Stack<>) ? "Push" : "Enqueue")!;
+            foreach (object? e in items) put.Invoke(copy, [e]);
             return copy;
         }
         return value;
     }
+
+    private static object? Mapped(object? e, Dictionary<object, object> map) =>
+        e != null && map.TryGetValue(e, out var m) ? m : e;
 
     private static bool IsEngineReference(Type t) =>
         t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
@@ -162,8 +198,8 @@ public sealed partial class Engine
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     Type ft = f.FieldType;
-                    bool wanted = IsEngineReference(ft) || ft.IsArray ||
-                                  (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>));
+                    // Any field that may hold an engine reference or a collection, whatever its declared type.
+                    bool wanted = !ft.IsValueType && ft != typeof(string) && !typeof(Delegate).IsAssignableFrom(ft);
                     if (wanted) list.Add(f);
                 }
             }

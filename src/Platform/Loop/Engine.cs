@@ -61,7 +61,7 @@ public sealed partial class Engine
     /// <summary>Real seconds the current frame lasts.</summary>
     public float deltaTime { get; private set; }
 
-    /// <summary>Real seconds since the engine started, at the start of the current frame.</summary>
+    /// <summary>Real seconds since the engine started, the current frame included.</summary>
     public float time => (float)timeAsDouble;
 
     public double timeAsDouble { get; private set; }
@@ -532,7 +532,8 @@ public sealed partial class Engine
     public void LoadSceneNow(string name)
     {
         LoadScene(name);
-        CompletePendingScene();
+        // Inside a frame the switch waits for the next switch step, so no loop loses the objects it walks.
+        if (phase == FramePhase.Idle) CompletePendingScene();
     }
 
     private void CompletePendingScene()

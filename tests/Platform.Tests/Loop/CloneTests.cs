@@ -162,4 +162,50 @@ public class CloneTests
         Assert.Equal(0, w.createdCount);
         Assert.Throws<InvalidOperationException>(() => SceneObject.Destroy(template));
     }
+
+    private sealed class Holdings : Component
+    {
+        public readonly Dictionary<string, SceneObject> byName = new();
+        public readonly HashSet<Transform> marked = new();
+        public readonly Stack<int> history = new();
+        public readonly Queue<SceneObject> waiting = new();
+        public IReadOnlyList<Transform> readOnly = new List<Transform>();
+        public Sprite? picture;
+    }
+
+    [Fact]
+    public void Collections_of_every_standard_kind_are_copied_and_remapped_while_other_objects_stay_shared()
+    {
+        var host = HeadlessHost.Create();
+        var outside = new SceneObject("outside", host.engine);
+        var template = SceneObject.CreateTemplate("holder");
+        var part = SceneObject.CreateTemplateChild("part", template);
+        var h = template.AddComponent<Holdings>();
+        h.byName["part"] = part;
+        h.byName["outside"] = outside;
+        h.marked.Add(part.transform);
+        h.history.Push(1);
+        h.history.Push(2);
+        h.waiting.Enqueue(part);
+        h.waiting.Enqueue(outside);
+        h.readOnly = new List<Transform> { part.transform };
+        h.picture = Sprite.Solid("dot", Color.white);
+
+        var clone = host.engine.Instantiate(template);
+        var c = clone.GetComponent<Holdings>()!;
+        var clonePart = clone.transform.Find("part")!;
+
+        Assert.Same(clonePart.sceneObject, c.byName["part"]);
+        Assert.Same(outside, c.byName["outside"]);
+        Assert.Equal(new[] { clonePart }, c.marked);
+        Assert.Equal(new[] { 2, 1 }, c.history);
+        Assert.Equal(new[] { clonePart.sceneObject, outside }, c.waiting);
+        Assert.Equal(new[] { clonePart }, c.readOnly);
+        Assert.Same(h.picture, c.picture);
+
+        c.byName.Clear();
+        c.history.Push(3);
+        Assert.Equal(2, h.byName.Count);
+        Assert.Equal(2, h.history.Count);
+    }
 }

@@ -71,4 +71,19 @@ public class SceneSwitchTests
         host.RunSeconds(1f);
         Assert.Single(journal, "a:destroy");
     }
+
+    [Fact]
+    public void Switching_now_from_inside_a_frame_waits_for_the_next_switch_step()
+    {
+        var journal = new List<string>();
+        var host = HostWithScenes(journal);
+        host.engine.LoadSceneNow("a");
+        var a = host.engine.Find("a-object")!.GetComponent<Recorder>()!;
+        a.onFrame = self => self.engine.LoadSceneNow("b");
+        host.Step();
+        Assert.Equal("a", host.engine.activeSceneName);
+        host.Step();
+        Assert.Equal("b", host.engine.activeSceneName);
+        Assert.Null(host.engine.Find("a-object"));
+    }
 }
