@@ -215,7 +215,12 @@ public sealed class InputField : Selectable
 
     private void ShowText()
     {
-        if (textComponent != null) textComponent.text = _text;
+        if (textComponent != null)
+        {
+            // Typed brackets are text, and the caret counts every character of it.
+            textComponent.supportRichText = false;
+            textComponent.text = _text;
+        }
         if (placeholder != null) placeholder.enabled = _text.Length == 0;
     }
 

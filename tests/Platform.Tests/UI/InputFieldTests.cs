@@ -148,4 +148,22 @@ public class InputFieldTests
         // The recording device measures 0.6 of the font size per character.
         Assert.Equal(text.a.x + 3 * 0.6f * text.rotationOrWidth, caret.a.x - caret.b.x * 0.5f, 1);
     }
+
+    [Fact]
+    public void A_field_built_by_hand_shows_typed_markup_as_typed()
+    {
+        var ui = new UiScene();
+        var box = ui.Box("field", new Vector2(300f, 300f), new Vector2(300f, 48f));
+        var field = box.sceneObject.AddComponent<InputField>();
+        // A text made the ordinary way reads markup until the field takes it over.
+        var text = UIFactory.CreateText(box.transform, "Text", "", 20, Color.white);
+        text.rectTransform!.Stretch();
+        field.textComponent = text;
+
+        ui.Click(new Vector2(300f, 300f));
+        ui.host.input.Type("a<i>b");
+        ui.host.RunFrames(2);
+
+        Assert.Equal(["a<i>b"], ui.host.graphics.Commands.Where(c => c.kind == DrawKind.Text).Select(c => c.text));
+    }
 }
