@@ -120,9 +120,9 @@ public sealed partial class Engine
     }
 
     /// <summary>
-    /// Engine references inside the copied tree point to the copies. Arrays and the standard collections
-    /// (list, dictionary, set, stack, queue) are copied, so a clone never shares mutable state with its template;
-    /// every other object (pictures, clips, table rows) is shared as it is.
+    /// Engine references inside the copied tree point to the copies. Arrays, the standard collections
+    /// (list, dictionary, set, stack, queue) and objects that ask for it are copied, so a clone never shares
+    /// mutable state with its template; every other object (pictures, clips, table rows) is shared as it is.
     /// </summary>
     private static object? RemapValue(object value, Type declared, Dictionary<object, object> map)
     {
@@ -130,6 +130,7 @@ public sealed partial class Engine
         {
             return map.TryGetValue(value, out var mapped) ? mapped : value;
         }
+        if (value is ICopiedOnClone copied) return copied.CopyForClone(o => Mapped(o, map)!);
         if (value is Array array)
         {
             var copy = (Array)array.Clone();

@@ -3,9 +3,10 @@ namespace Hangtime.Platform.UI;
 /// <summary>
 /// The listeners of a control's event (a click, a changed value). Listeners run in the order they were added;
 /// one that throws is reported to the log and the others still run. A cloned control starts with a copy of
-/// its original's listeners, never with the same list.
+/// its original's listeners, never with the same list: a listener that is a method of an object inside the
+/// cloned tree is called on that object's clone, while other listeners (lambdas among them) are kept as they are.
 /// </summary>
-public class UIEvent
+public class UIEvent : ICopiedOnClone
 {
     private readonly List<Action> listeners = new();
 
@@ -28,19 +29,19 @@ public class UIEvent
         foreach (var l in listeners.ToArray()) UIEventGuard.Run(owner, l);
     }
 
-    /// <summary>The event owned by <paramref name="owner"/>, made (or copied from a clone's original) on first use.</summary>
-    internal static UIEvent Owned(ref UIEvent? field, Component owner)
+    /// <summary>The event owned by <paramref name="owner"/>, made on first use.</summary>
+    internal static UIEvent Owned(ref UIEvent? field, Component owner) => field ??= new UIEvent(owner);
+
+    object ICopiedOnClone.CopyForClone(Func<object, object> remap)
     {
-        if (field != null && ReferenceEquals(field.owner, owner)) return field;
-        var fresh = new UIEvent(owner);
-        if (field != null) fresh.listeners.AddRange(field.listeners);
-        field = fresh;
-        return fresh;
+        var copy = new UIEvent((Component)remap(owner));
+        foreach (var l in listeners) copy.listeners.Add(ListenerRetargeting.Retarget(l, remap));
+        return copy;
     }
 }
 
-/// <summary>An event that hands its listeners a value, such as a slider's new value.</summary>
-public class UIEvent<T>
+/// <summary>An event that hands its listeners a value, such as a slider's new value; cloned as <see cref="UIEvent"/> is.</summary>
+public class UIEvent<T> : ICopiedOnClone
 {
     private readonly List<Action<T>> listeners = new();
     private readonly Component owner;
@@ -62,13 +63,30 @@ public class UIEvent<T>
         foreach (var l in listeners.ToArray()) UIEventGuard.Run(owner, () => l(value));
     }
 
-    internal static UIEvent<T> Owned(ref UIEvent<T>? field, Component owner)
+    internal static UIEvent<T> Owned(ref UIEvent<T>? field, Component owner) => field ??= new UIEvent<T>(owner);
+
+    object ICopiedOnClone.CopyForClone(Func<object, object> remap)
     {
-        if (field != null && ReferenceEquals(field.owner, owner)) return field;
-        var fresh = new UIEvent<T>(owner);
-        if (field != null) fresh.listeners.AddRange(field.listeners);
-        field = fresh;
-        return fresh;
+        var copy = new UIEvent<T>((Component)remap(owner));
+        foreach (var l in listeners) copy.listeners.Add(ListenerRetargeting.Retarget(l, remap));
+        return copy;
+    }
+}
+
+internal static class ListenerRetargeting
+{
+    /// <summary>The listener called on the clone of its target, when its target was cloned; otherwise the listener itself.</summary>
+    public static TDelegate Retarget<TDelegate>(TDelegate listener, Func<object, object> remap) where TDelegate : Delegate
+    {
+        Delegate? result = null;
+        foreach (var single in listener.GetInvocationList())
+        {
+            object? target = single.Target;
+            object? mapped = target == null ? null : remap(target);
+            var call = ReferenceEquals(mapped, target) ? single : Delegate.CreateDelegate(typeof(TDelegate), mapped, single.Method);
+            result = Delegate.Combine(result, call);
+        }
+        return (TDelegate)result!;
     }
 }
 

@@ -95,4 +95,27 @@ public class ButtonTests
         clone.onClick.RemoveAllListeners();
         Assert.Equal(1, template.onClick.listenerCount);
     }
+
+    private sealed class ClickCounter : Component
+    {
+        public int count;
+
+        public void Count() => count++;
+    }
+
+    [Fact]
+    public void A_listener_that_is_a_method_of_a_cloned_component_is_called_on_the_clone()
+    {
+        var ui = new UiScene();
+        var template = UIFactory.CreateButton(UIFactory.CreateCanvas("T", null).transform, "B", "B");
+        var counter = template.sceneObject.AddComponent<ClickCounter>();
+        template.onClick.AddListener(counter.Count);
+        var outside = ui.root.sceneObject.AddComponent<ClickCounter>();
+        template.onClick.AddListener(outside.Count);
+
+        var clone = ui.engine.Instantiate(template, ui.root);
+        clone.onClick.Invoke();
+
+        Assert.Equal((0, 1, 1), (counter.count, clone.GetComponent<ClickCounter>()!.count, outside.count));
+    }
 }

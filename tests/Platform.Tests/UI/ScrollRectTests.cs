@@ -55,4 +55,20 @@ public class ScrollRectTests
         ui.host.Step();
         Assert.Equal(0.5f, scroll.verticalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void A_cloned_scroll_area_moves_its_own_content_with_its_own_scrollbar()
+    {
+        var (ui, scroll, content, bar) = Make();
+        // The scrollbar rides inside the view, so cloning the view clones it and the listener the view gave it.
+        bar.transform.SetParent(scroll.transform, false);
+        ui.host.Step();
+        var clone = ui.engine.Instantiate(scroll.sceneObject, ui.root).GetComponent<ScrollRect>()!;
+        ui.host.Step();
+
+        clone.verticalScrollbar!.value = 0f;
+
+        Assert.Equal(300f, clone.content!.anchoredPosition.y, 3);
+        Assert.Equal(0f, content.anchoredPosition.y, 3);
+    }
 }
