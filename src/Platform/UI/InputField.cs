@@ -185,6 +185,34 @@ public sealed class InputField : Selectable
         if (submit) DeactivateInputField();
     }
 
+    protected override void OnLateFrame()
+    {
+        if (textComponent != null) textComponent.horizontalScroll = focused ? ScrollShowingCaret() : 0f;
+    }
+
+    /// <summary>How far to push a text longer than its box to the left so that the caret stays inside the box.</summary>
+    private float ScrollShowingCaret()
+    {
+        if (!TextBox(out var rt, out var m)) return 0f;
+        var measurer = UIWorld.Of(engine).measurer;
+        Rect box = rt.rect;
+        var layout = textComponent!.LayoutFor(box, m.uniformScale, measurer);
+        float width = box.width * m.uniformScale;
+        float caretPixels = MathF.Max(1f, caretWidth * m.uniformScale);
+        float caret = CaretPlace(layout, _caretPosition, measurer, layout.inputs).x;
+        float scroll = textComponent.horizontalScroll;
+        if (caret < scroll) scroll = caret;
+        else if (caret + caretPixels > scroll + width) scroll = caret + caretPixels - width;
+        float left = 0f, right = 0f;
+        foreach (var p in layout.pieces)
+        {
+            left = MathF.Min(left, p.x);
+            right = MathF.Max(right, p.x + measurer.MeasureText(p.text, p.fontPixels).x);
+        }
+        // Never scrolled past the text's ends, so deleting brings the start back into view.
+        return Math.Clamp(scroll, left, MathF.Max(right + caretPixels - width, 0f));
+    }
+
     /// <summary>The longest start of <paramref name="candidate"/> (after <paramref name="prefix"/>) that the content type and limit accept.</summary>
     private string Filter(string prefix, string candidate)
     {
@@ -254,7 +282,7 @@ public sealed class InputField : Selectable
         var measurer = UIWorld.Of(engine).measurer;
         var layout = textComponent!.LayoutFor(rt.rect, m.uniformScale, measurer);
         Vector2 topLeft = m.Apply(new Vector2(rt.rect.xMin, rt.rect.yMax));
-        float x = screenPoint.x - topLeft.x;
+        float x = screenPoint.x - topLeft.x + textComponent.horizontalScroll;
         int best = _text.Length;
         float bestDistance = float.MaxValue;
         for (int i = 0; i <= _text.Length; i++)
@@ -278,7 +306,7 @@ public sealed class InputField : Selectable
         var (x, top, height) = CaretPlace(layout, _caretPosition, context.device, layout.inputs);
         Vector2 topLeft = context.LocalToScreen(new Vector2(context.rect.xMin, context.rect.yMax));
         float w = MathF.Max(1f, caretWidth * context.pixelScale);
-        var centre = new Vector2(topLeft.x + x + w * 0.5f, topLeft.y - top - height * 0.5f);
+        var centre = new Vector2(topLeft.x + x - textComponent.horizontalScroll + w * 0.5f, topLeft.y - top - height * 0.5f);
         context.device.DrawQuad(null, centre, new Vector2(w, height), 0f, caretColor);
     }
 }

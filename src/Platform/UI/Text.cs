@@ -48,6 +48,9 @@ public sealed class Text : Graphic
 
     public FontStyle fontStyle = FontStyle.Normal;
 
+    // Pixels the lines are pushed left by, so that an input field can keep its caret in view.
+    internal float horizontalScroll;
+
     protected override void Draw(in UIDrawContext context)
     {
         Color c = drawnColor;
@@ -56,7 +59,7 @@ public sealed class Text : Graphic
         Vector2 topLeft = context.LocalToScreen(new Vector2(context.rect.xMin, context.rect.yMax));
         foreach (var p in l.pieces)
         {
-            context.device.DrawText(p.text, new Vector2(topLeft.x + p.x, topLeft.y - p.y), p.fontPixels, c, p.italic);
+            context.device.DrawText(p.text, new Vector2(topLeft.x + p.x - horizontalScroll, topLeft.y - p.y), p.fontPixels, c, p.italic);
         }
     }
 

@@ -166,4 +166,38 @@ public class InputFieldTests
 
         Assert.Equal(["a<i>b"], ui.host.graphics.Commands.Where(c => c.kind == DrawKind.Text).Select(c => c.text));
     }
+
+    [Fact]
+    public void A_text_longer_than_the_box_scrolls_to_keep_the_caret_inside_and_shows_its_start_when_the_edit_ends()
+    {
+        var f = new Field();
+        // The text area is the 300-wide field less 12 on each side.
+        const float boxLeft = 150f + 12f, boxRight = 450f - 12f;
+        var cmds = f.ui.host.graphics.Commands;
+        float TextStart() => cmds.Single(c => c.kind == DrawKind.Text).a.x;
+        float CaretLeft()
+        {
+            var caret = cmds.Last(c => c.kind == DrawKind.Quad && c.b.x <= 3f);
+            return caret.a.x - caret.b.x * 0.5f;
+        }
+
+        f.Focus();
+        f.Type(new string('x', 60));
+        f.ui.host.Step();
+        Assert.InRange(CaretLeft(), boxRight - 4f, boxRight);
+        // The recording device measures 0.6 of the font size per character: the text ends at the caret.
+        Assert.Equal(CaretLeft(), TextStart() + 60 * 0.6f * 24f, 1);
+
+        f.Tap(KeyCode.Home);
+        Assert.Equal(boxLeft, TextStart(), 1);
+        Assert.Equal(boxLeft, CaretLeft(), 1);
+
+        f.Tap(KeyCode.End);
+        // A press lands on the character drawn under it: 10 characters into the box, which shows the text's last 276 pixels.
+        f.ui.Click(new Vector2(boxLeft + 10 * 14.4f, 300f));
+        Assert.Equal(60 - (int)MathF.Round((boxRight - boxLeft - 2f) / 14.4f) + 10, f.field.caretPosition);
+
+        f.Tap(KeyCode.Enter);
+        Assert.Equal(boxLeft, TextStart(), 1);
+    }
 }
