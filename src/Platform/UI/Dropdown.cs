@@ -51,7 +51,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>The index of the chosen option, kept inside the options (0 when there are none).</summary>
     public int value
     {
-        get => _value;
+        // The options are an open list, so the index is brought inside them whenever it is read.
+        get => InsideOptions(_value);
         set => Set(value, true);
     }
 
@@ -63,10 +64,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public void SetValueWithoutNotify(int input) => Set(input, false);
 
+    private int InsideOptions(int index) => options.Count == 0 ? 0 : Math.Clamp(index, 0, options.Count - 1);
+
     private void Set(int input, bool notify)
     {
-        int v = options.Count == 0 ? 0 : Math.Clamp(input, 0, options.Count - 1);
-        bool changed = v != _value;
+        int v = InsideOptions(input);
+        bool changed = v != value;
         _value = v;
         RefreshShownValue();
         if (changed && notify) onValueChanged.Invoke(v);
@@ -95,7 +98,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Shows the chosen option in the caption.</summary>
     public void RefreshShownValue()
     {
-        var chosen = _value < options.Count ? options[_value] : null;
+        _value = value;
+        var chosen = options.Count > 0 ? options[_value] : null;
         if (captionText != null) captionText.text = chosen?.text ?? "";
         if (captionImage != null)
         {

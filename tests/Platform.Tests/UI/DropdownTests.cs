@@ -113,6 +113,15 @@ public class DropdownTests
         dropdown.AddOptions(["0_null", "1_x"]);
         dropdown.value = 5;
         Assert.Equal((1, 1, "1_x"), (dropdown.value, changes, dropdown.captionText.text));
+
+        // Options removed from the list directly leave the chosen index pointing at the last one left.
+        dropdown.value = 0;
+        dropdown.options.Add(new Dropdown.OptionData("2_y"));
+        dropdown.value = 2;
+        dropdown.options.RemoveAt(2);
+        dropdown.RefreshShownValue();
+        Assert.Equal((1, "1_x"), (dropdown.value, dropdown.captionText.text));
+        Assert.Equal("1_x", dropdown.options[dropdown.value].text);
     }
 
     [Fact]
