@@ -83,6 +83,8 @@ public sealed class AnimationStateMachine : Component
             if (playback.wrapMode == WrapMode.Once) playback.wrapMode = WrapMode.Clamp;
             run.playback[state.name] = playback;
         }
+        // The state left stops, so an event of its clip that entered this state ends that clip's advance.
+        if (run.currentPlayback != null && run.currentPlayback != playback) run.currentPlayback.isPlaying = false;
         playback.Restart();
         playback.isPlaying = true;
         run.current = state;

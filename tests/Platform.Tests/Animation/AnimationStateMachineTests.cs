@@ -100,4 +100,24 @@ public class AnimationStateMachineTests
         Assert.Equal("shooting", gun.currentStateName);
         Assert.Equal(0f, gun.currentNormalizedTime);
     }
+
+    [Fact]
+    public void A_state_entered_from_an_event_of_the_state_left_keeps_its_pose()
+    {
+        var f = new ClipFixture();
+        var template = SceneObject.CreateTemplate("machine");
+        var m = template.AddComponent<AnimationStateMachine>();
+        AnimationStateMachine? machine = null;
+        m.states =
+        [
+            new MachineState("idle", ClipFixture.Slide(WrapMode.Loop).AddEvent(AnimationEvent.Run(0.45f, () => machine!.Play("hold")))),
+            new MachineState("hold", new AnimationClip("hold").AddCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(new(0f, 7f), new(1f, 7f)))),
+        ];
+        machine = f.host.engine.Instantiate(template).GetComponent<AnimationStateMachine>()!;
+
+        f.host.RunFrames(5);
+
+        Assert.Equal("hold", machine.currentStateName);
+        Assert.Equal(7f, machine.transform.localPosition.x, 3);
+    }
 }
