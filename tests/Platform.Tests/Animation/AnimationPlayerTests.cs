@@ -200,4 +200,22 @@ public class AnimationPlayerTests
         player.Play("slide");
         Assert.Equal(0f, f.root.transform.localPosition.x);
     }
+
+    [Fact]
+    public void Clips_given_after_the_player_has_run_get_states_and_a_kept_clip_keeps_its_playback()
+    {
+        var f = new ClipFixture();
+        var player = f.PlayerOnRoot(false);
+        f.host.Step();
+
+        var slide = ClipFixture.Slide(WrapMode.Loop);
+        player.clips = [slide];
+        Assert.True(player.Play("slide"));
+        f.host.RunFrames(3);
+        player.clips = [ClipFixture.Wave(), slide];
+
+        Assert.Equal(["wave", "slide"], player.states.Select(s => s.name).ToArray());
+        Assert.True(player.IsPlaying("slide"));
+        Assert.Equal(0.3f, player["slide"]!.normalizedTime, 4);
+    }
 }
