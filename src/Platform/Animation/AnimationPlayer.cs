@@ -19,19 +19,30 @@ public sealed class AnimationPlayer : Component
     // Playback belongs to one player: a clone finds its template's table here, sees it is not its own, and starts afresh.
     private StateTable? table;
 
-    private sealed class StateTable(AnimationPlayer owner)
+    private sealed class StateTable(AnimationPlayer owner, AnimationClip[] clips)
     {
         public readonly AnimationPlayer owner = owner;
+
+        // A copy of the clip list the states were made for, so a list given or changed later is noticed.
+        public readonly AnimationClip[] clips = (AnimationClip[])clips.Clone();
         public readonly List<AnimationState> states = new();
+
+        public bool IsFor(AnimationClip[] current) => current.AsSpan().SequenceEqual(clips);
     }
 
     private List<AnimationState> Table
     {
         get
         {
-            if (table?.owner == this) return table.states;
-            table = new StateTable(this);
-            foreach (var clip in clips) table.states.Add(new AnimationState(clip.name, clip, transform));
+            if (table?.owner == this && table.IsFor(clips)) return table.states;
+            var previous = table?.owner == this ? table.states : null;
+            table = new StateTable(this, clips);
+            foreach (var clip in clips)
+            {
+                // A clip that stays in the list keeps its playback.
+                var kept = previous?.Find(s => s.clip == clip);
+                table.states.Add(kept ?? new AnimationState(clip.name, clip, transform));
+            }
             return table.states;
         }
     }
@@ -69,20 +80,18 @@ public sealed class AnimationPlayer : Component
     /// <summary>Adds a clip (replacing one of the same name) and returns its state.</summary>
     public AnimationState AddClip(AnimationClip clip)
     {
-        var list = Table;
         int i = Array.FindIndex(clips, c => c.name == clip.name);
-        var state = new AnimationState(clip.name, clip, transform);
         if (i >= 0)
         {
-            clips[i] = clip;
-            list[i] = state;
+            var replaced = (AnimationClip[])clips.Clone();
+            replaced[i] = clip;
+            clips = replaced;
         }
         else
         {
             clips = [.. clips, clip];
-            list.Add(state);
         }
-        return state;
+        return GetState(clip.name)!;
     }
 
     /// <summary>Plays the default clip; false when the player has no clip.</summary>

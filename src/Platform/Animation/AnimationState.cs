@@ -12,7 +12,12 @@ public sealed class AnimationState
     private readonly Transform root;
     private readonly Transform?[] targets;
     private float _time;
+    private bool _isPlaying;
     private bool fromStart = true;
+
+    // Counts outside changes to the playback (a jump, a rewind, a start or stop), so an advance can tell when one
+    // of its own events took the playback over.
+    private int interventions;
 
     internal AnimationState(string name, AnimationClip clip, Transform root)
     {
@@ -31,7 +36,16 @@ public sealed class AnimationState
 
     public WrapMode wrapMode;
 
-    public bool isPlaying { get; internal set; }
+    public bool isPlaying
+    {
+        get => _isPlaying;
+        internal set
+        {
+            if (_isPlaying == value) return;
+            _isPlaying = value;
+            interventions++;
+        }
+    }
 
     public float length => clip.length;
 
@@ -43,6 +57,7 @@ public sealed class AnimationState
         {
             _time = wrapMode == WrapMode.Loop ? Wrap(value, length) : Math.Clamp(value, 0f, length);
             fromStart = true;
+            interventions++;
         }
     }
 
@@ -53,7 +68,11 @@ public sealed class AnimationState
         set => time = value * length;
     }
 
-    /// <summary>Moves the playback on by real seconds times <see cref="speed"/> and applies the clip there; events go to the components on the player's object.</summary>
+    /// <summary>
+    /// Moves the playback on by real seconds times <see cref="speed"/> and applies the clip there; events go to the
+    /// components on the player's object. An event that stops, rewinds, restarts or moves this playback has the last
+    /// word: the advance ends there without overwriting what the event did.
+    /// </summary>
     internal void Advance(float seconds, Component player)
     {
         float len = length;
@@ -61,12 +80,14 @@ public sealed class AnimationState
         float to = from + seconds * speed;
         bool inclusive = fromStart;
         fromStart = false;
+        int before = interventions;
         switch (wrapMode)
         {
             case WrapMode.Loop when len > 0f:
                 if (to >= len)
                 {
                     FireEvents(from, len, inclusive, player);
+                    if (interventions != before) return;
                     // A frame longer than the clip passes each event once at most; a stall must not flood calls.
                     to = Wrap(to, len);
                     FireEvents(0f, to, true, player);
@@ -76,11 +97,13 @@ public sealed class AnimationState
                     FireEvents(from, to, inclusive, player);
                     if (to < 0f) to = Wrap(to, len);
                 }
+                if (interventions != before) return;
                 _time = to;
                 Apply(_time);
                 break;
             case WrapMode.Once when to >= len || to < 0f:
                 if (to >= len) FireEvents(from, len, inclusive, player);
+                if (interventions != before) return;
                 Apply(to < 0f ? 0f : len);
                 isPlaying = false;
                 _time = 0f;
@@ -89,6 +112,7 @@ public sealed class AnimationState
             default:
                 to = Math.Clamp(to, 0f, len);
                 FireEvents(from, to, inclusive, player);
+                if (interventions != before) return;
                 _time = to;
                 Apply(_time);
                 break;
@@ -99,6 +123,7 @@ public sealed class AnimationState
     {
         _time = 0f;
         fromStart = true;
+        interventions++;
     }
 
     /// <summary>Puts every driven property at its value for a time of the clip.</summary>

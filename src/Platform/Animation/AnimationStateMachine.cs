@@ -9,7 +9,7 @@ public sealed record MachineState(string name, AnimationClip clip, float speed =
 /// once the current state's normalised time has reached it. A transition needs a trigger, an exit time or both.
 /// </summary>
 /// <param name="from">The state it leaves; null for any state (the target restarts when it is already current).</param>
-/// <param name="exitTime">A normalised time of the state it leaves; a looping state's stays below 1, so only a clip that does not loop reaches 1.</param>
+/// <param name="exitTime">A normalised time of the state it leaves, from 0 to 1; a looping state reaches 1 each time it starts over.</param>
 public sealed record MachineTransition(string? from, string to, string? trigger = null, float? exitTime = null);
 
 /// <summary>
@@ -83,6 +83,8 @@ public sealed class AnimationStateMachine : Component
             if (playback.wrapMode == WrapMode.Once) playback.wrapMode = WrapMode.Clamp;
             run.playback[state.name] = playback;
         }
+        // The state left stops, so an event of its clip that entered this state ends that clip's advance.
+        if (run.currentPlayback != null && run.currentPlayback != playback) run.currentPlayback.isPlaying = false;
         playback.Restart();
         playback.isPlaying = true;
         run.current = state;
@@ -99,16 +101,22 @@ public sealed class AnimationStateMachine : Component
     protected override void OnFrame()
     {
         var run = Run;
-        if (run.current == null || run.currentPlayback == null) return;
-        run.currentPlayback.speed = speed * run.current.speed;
-        run.currentPlayback.Advance(engine.deltaTime, this);
+        var playback = run.currentPlayback;
+        if (run.current == null || playback == null) return;
+        playback.speed = speed * run.current.speed;
+        float before = playback.normalizedTime;
+        playback.Advance(engine.deltaTime, this);
+        // An event of the clip entered a state itself: that is this frame's move.
+        if (run.currentPlayback != playback) return;
+        float after = playback.normalizedTime;
+        bool wrapped = playback.wrapMode == WrapMode.Loop && playback.speed > 0f && after < before;
 
         foreach (var t in transitions)
         {
             if (t.from != null && t.from != run.current.name) continue;
             if (t.trigger == null && t.exitTime == null) continue;
             if (t.trigger != null && !triggers.Contains(t.trigger)) continue;
-            if (t.exitTime.HasValue && run.currentPlayback.normalizedTime < t.exitTime.Value) continue;
+            if (t.exitTime.HasValue && !Reached(t.exitTime.Value, before, after, wrapped)) continue;
             var target = Array.Find(states, s => s.name == t.to);
             if (target == null) continue;
             if (t.trigger != null) triggers.Remove(t.trigger);
@@ -116,4 +124,8 @@ public sealed class AnimationStateMachine : Component
             break;
         }
     }
+
+    // A loop that started over this frame went through the rest of its pass, up to its end at 1, on the way.
+    private static bool Reached(float exitTime, float before, float after, bool wrapped) =>
+        after >= exitTime || (wrapped && exitTime > before && exitTime <= 1f);
 }

@@ -62,7 +62,9 @@ public sealed class SoundClip
                 else if (chunk[..4].SequenceEqual("data"u8))
                 {
                     if (channels <= 0 || rate <= 0 || bits is not (8 or 16 or 24 or 32)) return null;
-                    long frames = size / (channels * (bits / 8));
+                    // A cut-off file holds fewer samples than its header claims; the length is what is there.
+                    long stored = Math.Min(size, f.Length - f.Position);
+                    long frames = stored / (channels * (bits / 8));
                     return new SoundClip(name, path, rate, channels, bits, frames);
                 }
                 else

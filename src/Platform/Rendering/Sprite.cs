@@ -48,7 +48,8 @@ public sealed class Sprite
             Span<byte> head = stackalloc byte[24];
             if (f.Read(head) != 24) return null;
             ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-            if (!head[..8].SequenceEqual(signature)) return null;
+            // The header chunk must come first; only there do bytes 16..24 hold the picture's size.
+            if (!head[..8].SequenceEqual(signature) || !head[12..16].SequenceEqual("IHDR"u8)) return null;
             int w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[16..20]);
             int h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[20..24]);
             if (w <= 0 || h <= 0) return null;

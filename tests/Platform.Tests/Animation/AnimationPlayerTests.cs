@@ -170,4 +170,52 @@ public class AnimationPlayerTests
         Assert.True(player.isPlaying);
         Assert.Equal(3f, f.root.transform.localPosition.x, 3);
     }
+
+    public static TheoryData<string, Action<AnimationPlayer>, bool, float> TakeoversFromAnEvent => new()
+    {
+        // what the event does, whether "hold" plays afterwards, the root's x after the frame of the event
+        { "plays another clip", p => p.Play("hold"), true, 7f },
+        // Stopped mid-frame, the pose stays the one of the frame before.
+        { "stops the player", p => p.Stop(), false, 4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(TakeoversFromAnEvent))]
+    public void An_event_that_takes_playback_over_is_not_undone_by_the_rest_of_the_frame(string what, Action<AnimationPlayer> takeOver, bool holdPlays, float expectedX)
+    {
+        var f = new ClipFixture();
+        AnimationPlayer? player = null;
+        var slide = ClipFixture.Slide(WrapMode.Loop).AddEvent(AnimationEvent.Run(0.45f, () => takeOver(player!)));
+        // Listed first, so its own step this frame has already passed when the slide's event starts it.
+        var hold = new AnimationClip("hold", WrapMode.Loop).AddCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(new(0f, 7f), new(1f, 7f)));
+        player = f.PlayerOnRoot(false, hold, slide);
+        player.Play("slide");
+
+        f.host.RunFrames(5);
+
+        Assert.False(player.IsPlaying("slide"), what);
+        Assert.Equal(holdPlays, player.IsPlaying("hold"));
+        Assert.Equal(0f, player["slide"]!.time);
+        Assert.Equal(expectedX, f.root.transform.localPosition.x, 3);
+        player.Play("slide");
+        Assert.Equal(0f, f.root.transform.localPosition.x);
+    }
+
+    [Fact]
+    public void Clips_given_after_the_player_has_run_get_states_and_a_kept_clip_keeps_its_playback()
+    {
+        var f = new ClipFixture();
+        var player = f.PlayerOnRoot(false);
+        f.host.Step();
+
+        var slide = ClipFixture.Slide(WrapMode.Loop);
+        player.clips = [slide];
+        Assert.True(player.Play("slide"));
+        f.host.RunFrames(3);
+        player.clips = [ClipFixture.Wave(), slide];
+
+        Assert.Equal(["wave", "slide"], player.states.Select(s => s.name).ToArray());
+        Assert.True(player.IsPlaying("slide"));
+        Assert.Equal(0.3f, player["slide"]!.normalizedTime, 4);
+    }
 }

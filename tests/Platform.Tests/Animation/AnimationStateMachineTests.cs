@@ -100,4 +100,44 @@ public class AnimationStateMachineTests
         Assert.Equal("shooting", gun.currentStateName);
         Assert.Equal(0f, gun.currentNormalizedTime);
     }
+
+    [Fact]
+    public void A_state_entered_from_an_event_of_the_state_left_keeps_its_pose()
+    {
+        var f = new ClipFixture();
+        var template = SceneObject.CreateTemplate("machine");
+        var m = template.AddComponent<AnimationStateMachine>();
+        AnimationStateMachine? machine = null;
+        m.states =
+        [
+            new MachineState("idle", ClipFixture.Slide(WrapMode.Loop).AddEvent(AnimationEvent.Run(0.45f, () => machine!.Play("hold")))),
+            new MachineState("hold", new AnimationClip("hold").AddCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(new(0f, 7f), new(1f, 7f)))),
+        ];
+        machine = f.host.engine.Instantiate(template).GetComponent<AnimationStateMachine>()!;
+
+        f.host.RunFrames(5);
+
+        Assert.Equal("hold", machine.currentStateName);
+        Assert.Equal(7f, machine.transform.localPosition.x, 3);
+    }
+
+    [Theory]
+    // frames of 0.25 s on a one-second loop: 0.25, 0.5, 0.75, then the end, where the loop starts over at 0
+    [InlineData(0.5f, 2)]
+    [InlineData(0.9f, 4)]
+    [InlineData(1f, 4)]
+    public void An_exit_time_of_a_looping_state_is_reached_also_by_a_frame_that_wraps_past_it(float exitTime, int framesToLeave)
+    {
+        var f = new ClipFixture(frameSeconds: 0.25f);
+        var template = SceneObject.CreateTemplate("machine");
+        var m = template.AddComponent<AnimationStateMachine>();
+        m.states = [new MachineState("idle", ClipFixture.Slide(WrapMode.Loop)), new MachineState("next", ClipFixture.Wave())];
+        m.transitions = [new MachineTransition("idle", "next", exitTime: exitTime)];
+        var machine = f.host.engine.Instantiate(template).GetComponent<AnimationStateMachine>()!;
+
+        f.host.RunFrames(framesToLeave - 1);
+        Assert.Equal("idle", machine.currentStateName);
+        f.host.Step();
+        Assert.Equal("next", machine.currentStateName);
+    }
 }

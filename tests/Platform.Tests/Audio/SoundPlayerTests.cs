@@ -9,6 +9,9 @@ public class SoundPlayerTests : IDisposable
         Directory.CreateDirectory(Path.Combine(dir, "sounds"));
         WriteWav(Path.Combine(dir, "sounds", "hit_wood.wav"), 22050, 1, 11025);
         File.WriteAllText(Path.Combine(dir, "sounds", "noise.wav"), "not a wave file");
+        // Cut off a quarter of a second into a header that promises half a second.
+        WriteWav(Path.Combine(dir, "sounds", "cut.wav"), 22050, 1, 11025);
+        using (var cut = File.OpenWrite(Path.Combine(dir, "sounds", "cut.wav"))) cut.SetLength(cut.Length - 11025);
     }
 
     public void Dispose() => Directory.Delete(dir, true);
@@ -38,11 +41,12 @@ public class SoundPlayerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("sounds/hit_wood", true)]
-    [InlineData("sounds/noise", false)]
-    [InlineData("sounds/missing", false)]
-    [InlineData("../sounds/hit_wood", false)]
-    public void Sounds_are_found_by_path_and_anything_else_is_null(string path, bool found)
+    [InlineData("sounds/hit_wood", true, 0.5f)]
+    [InlineData("sounds/cut", true, 0.25f)]
+    [InlineData("sounds/noise", false, 0f)]
+    [InlineData("sounds/missing", false, 0f)]
+    [InlineData("../sounds/hit_wood", false, 0f)]
+    public void Sounds_are_found_by_path_and_anything_else_is_null(string path, bool found, float seconds)
     {
         var clip = new ResourceStore(dir).LoadSound(path);
 
@@ -51,7 +55,7 @@ public class SoundPlayerTests : IDisposable
         Assert.Equal(22050, clip.sampleRate);
         Assert.Equal(1, clip.channels);
         Assert.Equal(16, clip.bitsPerSample);
-        Assert.Equal(0.5f, clip.length, 4);
+        Assert.Equal(seconds, clip.length, 4);
     }
 
     [Fact]

@@ -9,6 +9,10 @@ public class TemplateAndSpriteTests : IDisposable
         Directory.CreateDirectory(Path.Combine(dir, "UIRes", "STarget"));
         File.WriteAllBytes(Path.Combine(dir, "UIRes", "STarget", "default.png"), Png(12, 34));
         File.WriteAllText(Path.Combine(dir, "UIRes", "STarget", "fake.png"), "GIF89a, not a PNG at all");
+        // The right signature, but the first chunk is not the header: its bytes are no picture size.
+        var headless = Png(12, 34);
+        "tEXt"u8.CopyTo(headless.AsSpan(12));
+        File.WriteAllBytes(Path.Combine(dir, "UIRes", "STarget", "headless.png"), headless);
         File.WriteAllBytes(Path.Combine(dir, "outside.png"), Png(1, 1));
     }
 
@@ -70,6 +74,7 @@ public class TemplateAndSpriteTests : IDisposable
     [InlineData("UIRes/STarget/default", true)]
     [InlineData("UIRes/STarget/7", false)]
     [InlineData("UIRes/STarget/fake", false)]
+    [InlineData("UIRes/STarget/headless", false)]
     [InlineData("UIRes/STarget", false)]
     [InlineData("UIRes/STarget/../../outside", false)]
     [InlineData("/UIRes/STarget/default", false)]
