@@ -25,9 +25,12 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => (uint)button < PointerButtonCount && buttons[button] && !buttonsBefore[button];
     public bool GetMouseButtonUp(int button) => (uint)button < PointerButtonCount && !buttons[button] && buttonsBefore[button];
 
-    public bool GetKey(KeyCode key) => keys[(int)key];
-    public bool GetKeyDown(KeyCode key) => keys[(int)key] && !keysBefore[(int)key];
-    public bool GetKeyUp(KeyCode key) => !keys[(int)key] && keysBefore[(int)key];
+    // A key outside the table (such as KeyCode.Count, or a cast number) reads as never pressed.
+    public bool GetKey(KeyCode key) => IsKnown(key) && keys[(int)key];
+    public bool GetKeyDown(KeyCode key) => IsKnown(key) && keys[(int)key] && !keysBefore[(int)key];
+    public bool GetKeyUp(KeyCode key) => IsKnown(key) && !keys[(int)key] && keysBefore[(int)key];
+
+    private static bool IsKnown(KeyCode key) => (uint)key < (uint)KeyCode.Count;
 
     /// <summary>Writes one frame's raw state; called by hosts at the start of a frame.</summary>
     public sealed class Writer

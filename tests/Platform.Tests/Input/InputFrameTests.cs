@@ -73,6 +73,20 @@ public class InputFrameTests
         Assert.Equal(["-", "-"], probe.keyFrames);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Count)]
+    [InlineData((KeyCode)(-1))]
+    [InlineData((KeyCode)999)]
+    public void A_key_outside_the_table_reads_as_never_pressed(KeyCode key)
+    {
+        var (host, _) = Start(KeyCode.A);
+        host.input.HoldKey(KeyCode.A);
+        host.Step();
+        Assert.False(host.engine.input.GetKey(key));
+        Assert.False(host.engine.input.GetKeyDown(key));
+        Assert.False(host.engine.input.GetKeyUp(key));
+    }
+
     [Fact]
     public void Primary_and_secondary_buttons_report_down_held_and_up_with_the_pointer_position()
     {
