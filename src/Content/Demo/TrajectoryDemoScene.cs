@@ -23,16 +23,16 @@ public static class TrajectoryDemoScene
         g.color = Color.FromBytes(46, 58, 80);
 
         Add(engine, "parabola left", new ParabolaKeyNode(0, new Vector2(-3f, 2f), new Vector2(2.5f, 0f), 1f, Vector2.zero, 0f, 0f, 0f),
-            Color.FromBytes(240, 120, 60), -2.2f, 2.2f, 90f);
+            Color.FromBytes(240, 120, 60), -2.2f, 2.2f, 90f, "bottle");
         Add(engine, "parabola fast", new ParabolaKeyNode(0, new Vector2(2.5f, 3f), new Vector2(-1.5f, 0f), 1.5f, Vector2.zero, 0f, 0f, 0.6f),
-            Color.FromBytes(250, 200, 70), -1.6f, 1.8f, -120f);
+            Color.FromBytes(250, 200, 70), -1.6f, 1.8f, -120f, "can");
         Add(engine, "sine line", new ParabolaKeyNode(1, new Vector2(0f, -1f), new Vector2(3f, 0f), 1f, Vector2.zero, 0.6f, 4f, 0f),
-            Color.FromBytes(90, 200, 240), -2.5f, 2.5f, 0f);
+            Color.FromBytes(90, 200, 240), -2.5f, 2.5f, 0f, "furball");
         Add(engine, "sine rising", new ParabolaKeyNode(1, new Vector2(-5.5f, 0f), new Vector2(0.4f, 1.5f), 1f, Vector2.zero, 0.4f, 6f, 0.5f),
-            Color.FromBytes(150, 230, 120), -2.5f, 2.5f, 45f);
+            Color.FromBytes(150, 230, 120), -2.5f, 2.5f, 45f, "crate");
     }
 
-    private static void Add(Engine engine, string name, ParabolaKeyNode node, Color color, float from, float to, float spin)
+    private static void Add(Engine engine, string name, ParabolaKeyNode node, Color color, float from, float to, float spin, string picture)
     {
         var trail = new SceneObject(name + " path", engine);
         var tr = trail.AddComponent<TrajectoryTrail>();
@@ -43,8 +43,10 @@ public static class TrajectoryDemoScene
 
         var target = new SceneObject(name, engine);
         var sr = target.AddComponent<SpriteRenderer>();
-        sr.size = new Vector2(0.6f, 0.6f);
-        sr.color = color;
+        // The picture when the content has it, a plain square of the path's colour otherwise.
+        sr.sprite = engine.resources.LoadSprite("sprites/targets/" + picture + "_n");
+        sr.size = new Vector2(0.9f, 0.9f);
+        sr.color = sr.sprite == null ? color : Color.white;
         var mover = target.AddComponent<TrajectoryMover>();
         mover.node = node;
         mover.fromTime = from;
