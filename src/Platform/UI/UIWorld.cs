@@ -12,7 +12,6 @@ internal sealed class UIWorld : IDrawPass
     public const int DrawOrder = 1000;
 
     private static readonly ConditionalWeakTable<Engine, UIWorld> worlds = new();
-    private static readonly RecordingGraphicsDevice approximateMeasure = new() { recording = false };
     private readonly List<Canvas> canvases = new();
     private readonly List<GraphicRaycaster> raycasterList = new();
     private bool canvasesSorted = true;
@@ -29,8 +28,11 @@ internal sealed class UIWorld : IDrawPass
 
     public EventSystem events { get; }
 
-    /// <summary>The device the canvases were last drawn with; text is measured with it between draws.</summary>
-    public IGraphicsDevice measurer => lastDevice ?? approximateMeasure;
+    /// <summary>
+    /// What text is measured with between draws: the device the canvases were last drawn with, so carets and
+    /// clicks agree with the glyphs on screen; before any drawing, an estimate without a font.
+    /// </summary>
+    public ITextMeasurer measurer => lastDevice ?? (ITextMeasurer)ApproximateTextMeasurer.Instance;
 
     private IGraphicsDevice? lastDevice;
 
