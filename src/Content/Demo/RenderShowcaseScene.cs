@@ -14,11 +14,7 @@ public static class RenderShowcaseScene
     public static void Build(Engine engine)
     {
         Sprite? spark = engine.resources.LoadSprite("sprites/misc/spark");
-        var cam = new SceneObject("Main Camera", engine);
-        cam.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = cam.AddComponent<Camera>();
-        camera.orthographicSize = 5f;
-        camera.backgroundColor = Color.FromBytes(30, 36, 52);
+        SceneCamera.Build(engine, Color.FromBytes(30, 36, 52));
 
         string[] kinds = ["default", "bottle", "can", "crate", "furball"];
         for (int i = 0; i < kinds.Length; i++)

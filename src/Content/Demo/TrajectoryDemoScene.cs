@@ -10,11 +10,7 @@ public static class TrajectoryDemoScene
 
     public static void Build(Engine engine)
     {
-        var cam = new SceneObject("Main Camera", engine);
-        cam.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = cam.AddComponent<Camera>();
-        camera.orthographicSize = 5f;
-        camera.backgroundColor = Color.FromBytes(24, 30, 44);
+        SceneCamera.Build(engine);
 
         var ground = new SceneObject("ground", engine);
         ground.transform.position = new Vector3(0f, -4.6f, 10f);

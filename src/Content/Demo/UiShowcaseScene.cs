@@ -14,9 +14,7 @@ public static class UiShowcaseScene
     public static void Build(Engine engine)
     {
         var style = UIStyle.standard;
-        var cam = new SceneObject("Main Camera", engine);
-        cam.transform.position = new Vector3(0f, 0f, -10f);
-        cam.AddComponent<Camera>().backgroundColor = Color.FromBytes(16, 20, 30);
+        SceneCamera.Build(engine, Color.FromBytes(16, 20, 30));
 
         var canvas = UIFactory.CreateCanvas("Canvas", engine, 0, new Vector2(1920f, 1080f), 0.5f);
         var root = canvas.transform;

@@ -66,10 +66,3 @@ public sealed class PointerEventData
     /// <summary>Whether the pointer moved this frame.</summary>
     public bool IsPointerMoving() => delta.sqrMagnitude > 0f;
 }
-
-/// <summary>One UI element under a screen point, as a raycast reports it.</summary>
-public readonly record struct RaycastResult(
-    SceneObject? sceneObject, Graphic? graphic, GraphicRaycaster? module, int sortingOrder, int depth, Vector2 screenPosition)
-{
-    public bool isValid => sceneObject != null;
-}

@@ -264,7 +264,7 @@ public sealed class InputField : Selectable
     }
 
     /// <summary>The caret's top and bottom in pixels from the text box's top-left, and its x.</summary>
-    private static (float x, float top, float height) CaretPlace(TextLayout layout, int index, IGraphicsDevice measurer, in TextLayout.Inputs inputs)
+    private static (float x, float top, float height) CaretPlace(TextLayout layout, int index, ITextMeasurer measurer, in TextLayout.Inputs inputs)
     {
         foreach (var p in layout.pieces)
         {

@@ -149,6 +149,53 @@ public class InputFieldTests
         Assert.Equal(text.a.x + 3 * 0.6f * text.rotationOrWidth, caret.a.x - caret.b.x * 0.5f, 1);
     }
 
+    /// <summary>A device whose font is twice as wide as the headless estimate; it draws nothing.</summary>
+    private sealed class WideFontDevice : IGraphicsDevice
+    {
+        public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 1.2f, fontSize);
+
+        public void Clear(Color color) { }
+
+        public void DrawQuad(Sprite? sprite, Vector2 center, Vector2 size, float rotationDegrees, Color tint) { }
+
+        public void DrawLine(Vector2 from, Vector2 to, float width, Color color) { }
+
+        public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool italic = false) { }
+
+        public void BeginClip(Vector2 min, Vector2 max) { }
+
+        public void EndClip() { }
+    }
+
+    [Theory]
+    [InlineData(false, 0.6f)]
+    [InlineData(true, 1.2f)]
+    public void A_press_puts_the_caret_by_the_font_of_the_device_that_drew_the_field_or_by_an_estimate_before_any_drew(bool drawn, float glyphWidth)
+    {
+        var f = new Field();
+        f.field.text = "abcdefgh";
+        IGraphicsDevice? device = drawn ? new WideFontDevice() : null;
+        var input = f.ui.host.input;
+        void Frame() => f.ui.engine.RunFrame(1f / 60f, input, device);
+        void Click(Vector2 p)
+        {
+            input.MovePointer(p);
+            Frame();
+            input.PressButton(0);
+            Frame();
+            input.ReleaseButton(0);
+            Frame();
+        }
+
+        // The text area starts 12 units into the field; the field's font is 24.
+        var between4And5 = new Vector2(150f + 12f + 4 * glyphWidth * 24f, 300f);
+        Click(between4And5);
+        Click(between4And5);
+
+        Assert.True(f.field.isFocused);
+        Assert.Equal(4, f.field.caretPosition);
+    }
+
     [Fact]
     public void A_field_built_by_hand_shows_typed_markup_as_typed()
     {

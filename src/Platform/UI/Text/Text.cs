@@ -63,7 +63,7 @@ public sealed class Text : Graphic
         }
     }
 
-    internal TextLayout LayoutFor(in Rect rect, float pixelsPerUnit, IGraphicsDevice measurer)
+    internal TextLayout LayoutFor(in Rect rect, float pixelsPerUnit, ITextMeasurer measurer)
     {
         var inputs = new TextLayout.Inputs(
             _text, supportRichText, fontSize, pixelsPerUnit, rect.width * pixelsPerUnit, rect.height * pixelsPerUnit,

@@ -99,24 +99,3 @@ internal static class DropdownList
         label.horizontalOverflow = HorizontalWrapMode.Overflow;
     }
 }
-
-/// <summary>An item of an open dropdown list: clicking it chooses its option.</summary>
-internal sealed class DropdownItem : Selectable, IPointerClickHandler
-{
-    public Dropdown? dropdown;
-    public int index;
-
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        if (eventData.button != PointerButton.Left || dropdown == null) return;
-        dropdown.Choose(index);
-    }
-}
-
-/// <summary>The invisible screen-wide layer under an open list: a press on it closes the list.</summary>
-internal sealed class DropdownBlocker : Component, IPointerDownHandler
-{
-    public Dropdown? dropdown;
-
-    public void OnPointerDown(PointerEventData eventData) => dropdown?.Hide();
-}

@@ -72,38 +72,3 @@ public class UIEvent<T> : ICopiedOnClone
         return copy;
     }
 }
-
-internal static class ListenerRetargeting
-{
-    /// <summary>The listener called on the clone of its target, when its target was cloned; otherwise the listener itself.</summary>
-    public static TDelegate Retarget<TDelegate>(TDelegate listener, Func<object, object> remap) where TDelegate : Delegate
-    {
-        Delegate? result = null;
-        foreach (var single in listener.GetInvocationList())
-        {
-            object? target = single.Target;
-            object? mapped = target == null ? null : remap(target);
-            var call = ReferenceEquals(mapped, target) ? single : Delegate.CreateDelegate(typeof(TDelegate), mapped, single.Method);
-            result = Delegate.Combine(result, call);
-        }
-        return (TDelegate)result!;
-    }
-}
-
-internal static class UIEventGuard
-{
-    /// <summary>Runs a listener; a failure is the owner's error, reported like any component's.</summary>
-    public static void Run(Component owner, Action listener)
-    {
-        try
-        {
-            listener();
-        }
-        catch (Exception e)
-        {
-            var engine = owner.sceneObject?.engine;
-            if (engine == null) throw;
-            engine.ReportComponentError(owner, "event listener", e);
-        }
-    }
-}

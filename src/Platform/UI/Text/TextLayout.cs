@@ -13,7 +13,7 @@ internal sealed class TextLayout
     /// <summary>What a layout was built from; a layout is reused while these stay the same.</summary>
     public readonly record struct Inputs(
         string text, bool richText, float fontSize, float pixelsPerUnit, float width, float height,
-        TextAnchor alignment, bool wrap, float lineSpacing, bool italic, IGraphicsDevice measurer);
+        TextAnchor alignment, bool wrap, float lineSpacing, bool italic, ITextMeasurer measurer);
 
     private TextLayout(Inputs inputs, Piece[] pieces, float lineHeightOfEmpty)
     {
