@@ -3,7 +3,6 @@ namespace Hangtime.Architecture.Tests;
 // Inside the namespace, so that Game, Content and Platform mean the assembly names here, not namespaces of ours.
 using static ProductAssemblies;
 
-
 public class AssemblyReferenceTests
 {
     [Theory]
