@@ -9,7 +9,8 @@ namespace Hangtime.Architecture.Tests;
 /// <summary>
 /// Lists every type an assembly's types name, read from its metadata without loading it: base types and
 /// interfaces, generic constraints, field, property, event and method signatures, attributes, and in method
-/// bodies the locals, caught exceptions and every type, method and field an instruction names. Compiler-made
+/// bodies the locals, caught exceptions and every type, method and field an instruction names; the assembly's
+/// own attributes count as used by a pseudo-type named for the assembly. Compiler-made
 /// types (closures, iterators, lambdas' holders) are nested in the type whose code they carry, so their uses
 /// count as that type's. Not seen: types that appear only as text, such as typeof in an attribute's arguments
 /// or a name given to reflection.
@@ -48,6 +49,12 @@ public sealed class TypeUseScanner
     private List<TypeUse> ScanAll(Func<TypeName, bool> isUsed)
     {
         var uses = new List<TypeUse>();
+        if (reader.IsAssembly)
+        {
+            var assemblyAttributes = Collect(() => Attributes(reader.GetAssemblyDefinition().GetCustomAttributes()));
+            var assembly = new TypeName("", "<assembly " + reader.GetString(reader.GetAssemblyDefinition().Name) + ">");
+            uses.AddRange(assemblyAttributes.Where(isUsed).Distinct().Select(used => new TypeUse(assembly, used, "its attributes")));
+        }
         foreach (var handle in reader.TypeDefinitions)
         {
             var user = TypeName.Of(reader, handle);

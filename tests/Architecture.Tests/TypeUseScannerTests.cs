@@ -58,6 +58,13 @@ public class TypeUseScannerTests
     }
 
     [Fact]
+    public void An_attribute_of_the_assembly_itself_is_found()
+    {
+        Assert.Contains(TypeUseScanner.UsesFromOutside(self, wall),
+            u => u.user.fullName == "<assembly Hangtime.Architecture.Tests>" && u.used.fullName == typeof(WalledAttribute).FullName);
+    }
+
+    [Fact]
     public void A_type_naming_nothing_behind_the_wall_has_no_uses()
     {
         Assert.Empty(UsesBy(typeof(UsesNothingWalled), wall));

@@ -1,5 +1,6 @@
-using System.Runtime.CompilerServices;
 using Hangtime.Architecture.Tests.Fixtures.Walled;
+
+[assembly: Walled]
 
 namespace Hangtime.Architecture.Tests.Fixtures;
 
@@ -114,7 +115,6 @@ public sealed class ByGenericMethodArgument
 
 public sealed class ByLocal
 {
-    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.NoOptimization)]
     public static int Sum(int a)
     {
         WalledValue v;
