@@ -226,9 +226,9 @@ public sealed class TypeUseScanner
             }
             case HandleKind.MethodSpecification:
             {
-                var spec = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                Entity(spec.Method);
-                spec.DecodeSignature(collector, null);
+                var generic = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                Entity(generic.Method);
+                generic.DecodeSignature(collector, null);
                 break;
             }
             case HandleKind.StandaloneSignature:
