@@ -1,7 +1,7 @@
 using Hangtime.Platform;
 using Hangtime.Platform.UI;
 
-namespace Hangtime.Content;
+namespace Hangtime.Content.Showcases;
 
 /// <summary>A scene with one of every UI control on a panel, for looking at the toolkit and trying it by hand.</summary>
 public static class UiShowcaseScene

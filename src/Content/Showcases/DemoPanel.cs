@@ -1,7 +1,7 @@
 using Hangtime.Game;
 using Hangtime.Platform.UI;
 
-namespace Hangtime.Content;
+namespace Hangtime.Content.Showcases;
 
 /// <summary>A stack panel that shows its system and sorting order, and counts how often it came back to the top.</summary>
 public sealed class DemoPanel : UIStackPanelBehaviour

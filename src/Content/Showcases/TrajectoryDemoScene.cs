@@ -1,7 +1,7 @@
 using Hangtime.Game;
 using Hangtime.Platform;
 
-namespace Hangtime.Content;
+namespace Hangtime.Content.Showcases;
 
 /// <summary>A scene of a few targets flying parabolas and sine lines over their drawn paths.</summary>
 public static class TrajectoryDemoScene

@@ -1,6 +1,6 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Content;
+namespace Hangtime.Content.Showcases;
 
 /// <summary>
 /// Joins two objects with a guide line that fades in towards the second, with a particle emitter laid along it

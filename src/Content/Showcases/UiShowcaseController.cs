@@ -2,7 +2,7 @@ using System.Globalization;
 using Hangtime.Platform;
 using Hangtime.Platform.UI;
 
-namespace Hangtime.Content;
+namespace Hangtime.Content.Showcases;
 
 /// <summary>Echoes what the showcase's controls do into the texts beside them; opens the dropdown at the start so its list is seen.</summary>
 public sealed class UiShowcaseController : Component

@@ -2,7 +2,7 @@ using Hangtime.Game;
 using Hangtime.Platform;
 using Hangtime.Platform.UI;
 
-namespace Hangtime.Content;
+namespace Hangtime.Content.Showcases;
 
 /// <summary>Two panels of two systems stacked over the main menu, for looking at the panel stack in the window.</summary>
 public static class PanelStackDemoScene

@@ -1,6 +1,6 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Content;
+namespace Hangtime.Content.Showcases;
 
 /// <summary>
 /// A still-life of the engine's drawing pieces: the generated sprites in their three states, a guide line with a
