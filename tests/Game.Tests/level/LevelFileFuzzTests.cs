@@ -1,5 +1,5 @@
 using Hangtime.LevelAuthoring;
-using Hangtime.LevelTesting;
+using Hangtime.TestSupport;
 
 namespace Hangtime.Game.Tests.level;
 

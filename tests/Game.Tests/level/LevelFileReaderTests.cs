@@ -1,5 +1,5 @@
 using Hangtime.LevelAuthoring;
-using Hangtime.LevelTesting;
+using Hangtime.TestSupport;
 using static Hangtime.Game.Tests.level.HandMadeStream;
 
 namespace Hangtime.Game.Tests.level;
