@@ -11,7 +11,7 @@ public class ShippedTablesTests : IDisposable
     public ShippedTablesTests()
     {
         ConfigManager.UnloadAll();
-        _ = new Engine(new ResourceStore(ResourceStore.DefaultContentRoot));
+        _ = new HeadlessHost(new Engine(new ResourceStore(ResourceStore.DefaultContentRoot)));
     }
 
     public void Dispose()

@@ -14,7 +14,7 @@ public sealed class TestTables : IDisposable
         contentRoot = Path.Combine(Path.GetTempPath(), "hangtime-tables-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Config"));
         ConfigManager.UnloadAll();
-        engine = new Engine(new ResourceStore(contentRoot));
+        engine = new HeadlessHost(new Engine(new ResourceStore(contentRoot))).engine;
     }
 
     public string contentRoot { get; }
