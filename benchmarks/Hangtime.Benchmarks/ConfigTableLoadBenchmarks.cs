@@ -9,7 +9,7 @@ namespace Hangtime.Benchmarks;
 public class ConfigTableLoadBenchmarks
 {
     [GlobalSetup]
-    public void Setup() => new Engine(new ResourceStore(ResourceStore.DefaultContentRoot)).MakeCurrent();
+    public void Setup() => _ = new HeadlessHost(new Engine(new ResourceStore(ResourceStore.DefaultContentRoot)));
 
     [Benchmark]
     public int Guns() => ConfigModel.load(typeof(GunsConfigModel)).Count;

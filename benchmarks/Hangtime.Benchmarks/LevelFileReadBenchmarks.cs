@@ -2,7 +2,7 @@ using System.Formats.Nrbf;
 using BenchmarkDotNet.Attributes;
 using Hangtime.Game;
 using Hangtime.LevelAuthoring;
-using Hangtime.LevelTesting;
+using Hangtime.TestSupport;
 
 namespace Hangtime.Benchmarks;
 

@@ -56,6 +56,8 @@ public static class Program
             EngineLog.Warning($"The log file could not be opened: {e.Message}");
         }
 
+        StoredSettings.Current = new StoredSettings(UserDataDirectory.Resolve());
+
         var scenes = new SceneRegistry();
         var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
         GameContent.Register(scenes, resources);

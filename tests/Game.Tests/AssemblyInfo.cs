@@ -1,2 +1,3 @@
-// The game keeps process-wide state (bridges, tables, static instances), so its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel, one collection each. Those that use the game's process-wide state share the one
+// serial collection instead (ProcessStateCollection), which runs alone once the parallel classes are done.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -1,5 +1,5 @@
-using Hangtime.LevelTesting;
 using Hangtime.LevelTool;
+using Hangtime.TestSupport;
 
 namespace Hangtime.LevelAuthoring.Tests;
 

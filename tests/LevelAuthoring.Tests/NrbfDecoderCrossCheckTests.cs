@@ -1,7 +1,7 @@
 using System.Formats.Nrbf;
 using System.Text;
 using Hangtime.Game;
-using Hangtime.LevelTesting;
+using Hangtime.TestSupport;
 
 namespace Hangtime.LevelAuthoring.Tests;
 

@@ -1,5 +1,5 @@
 using Hangtime.Game;
-using Hangtime.LevelTesting;
+using Hangtime.TestSupport;
 
 namespace Hangtime.LevelAuthoring.Tests;
 

@@ -1,6 +1,6 @@
 using Hangtime.Game;
 using Hangtime.LevelAuthoring;
-using Hangtime.LevelTesting;
+using Hangtime.TestSupport;
 using GameLevel = Hangtime.Game.BangLevel;
 
 namespace Hangtime.LevelFormat.CrossCheck.Tests;

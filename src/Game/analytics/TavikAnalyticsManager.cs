@@ -42,10 +42,10 @@ public static class TavikAnalyticsManager
     private static Type? analyticsStartupType;
     private static TavikAnalyticsDataClass configuration = new();
 
+    private static readonly Func<Type, bool> everyClass = static _ => true;
+
     /// <summary>The phone platform the program runs on; null on a desktop.</summary>
-    internal static TavikPlatformType? platform =
-        OperatingSystem.IsAndroid() ? TavikPlatformType.Plat_ANDROID :
-        OperatingSystem.IsIOS() ? TavikPlatformType.Plat_IOS : null;
+    internal static TavikPlatformType? platform = RunningPlatform();
 
     /// <summary>
     /// Reads one value of the maker's Android-side configuration utility; null where the platform offers no
@@ -54,7 +54,7 @@ public static class TavikAnalyticsManager
     internal static Func<string, string?>? androidConfiguration;
 
     /// <summary>Which loaded classes the detection may see; everything, unless a test narrows it.</summary>
-    internal static Func<Type, bool> isCandidate = static _ => true;
+    internal static Func<Type, bool> isCandidate = everyClass;
 
     /// <summary>Configures and starts the SDKs that are present.</summary>
     public static void Initialize()
@@ -152,6 +152,27 @@ public static class TavikAnalyticsManager
         attributionType = analyticsGameType = analyticsType = analyticsStartupType = null;
         configuration = new TavikAnalyticsDataClass();
     }
+
+    /// <summary>Whether nothing has been found, configured or narrowed since the program started.</summary>
+    internal static bool IsAsStarted =>
+        !attributionPresent && !analyticsPresent && attributionType == null && analyticsGameType == null &&
+        analyticsType == null && analyticsStartupType == null && isCandidate == everyClass &&
+        platform == RunningPlatform() && androidConfiguration == null &&
+        configuration.attributionAppId.Length == 0 && configuration.attributionDevKey.Length == 0 &&
+        configuration.analyticsAppKey.Length == 0;
+
+    /// <summary>Puts every value back as the program started: nothing found, every class a candidate, the real platform.</summary>
+    internal static void ResetToStart()
+    {
+        ForgetDetection();
+        isCandidate = everyClass;
+        platform = RunningPlatform();
+        androidConfiguration = null;
+    }
+
+    private static TavikPlatformType? RunningPlatform() =>
+        OperatingSystem.IsAndroid() ? TavikPlatformType.Plat_ANDROID :
+        OperatingSystem.IsIOS() ? TavikPlatformType.Plat_IOS : null;
 
     /// <summary>The keys Initialize works with when the platform supplies none (every desktop build).</summary>
     internal static void UseConfiguration(TavikAnalyticsDataClass values) => configuration = values;

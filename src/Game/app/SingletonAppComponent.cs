@@ -11,6 +11,8 @@ public abstract class SingletonAppComponent<T> : Component where T : SingletonAp
 {
     private static T? _instance;
 
+    static SingletonAppComponent() => SingletonAppComponents.Register(static () => _instance != null, static () => _instance = null);
+
     public static T Instance
     {
         get

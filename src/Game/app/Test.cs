@@ -29,7 +29,7 @@ public sealed class Test : Component
     {
         var camera = engine.mainCamera;
         if (line == null || camera == null) return;
-        var hits = Physics.RaycastAll(camera.ScreenPointToRay(engine.input.mousePosition), RayLength, TargetLayerMask);
+        var hits = engine.physics.RaycastAll(camera.ScreenPointToRay(engine.input.mousePosition), RayLength, TargetLayerMask);
         if (hits.Length > 0)
         {
             line.SetPosition(0, transform.position);

@@ -8,7 +8,7 @@ namespace Hangtime.Game;
 public sealed class BangSceneManager : SceneManagerBase
 {
     /// <summary>The battle scene's controller; null outside the battle scene.</summary>
-    public static BangSceneManager? instance { get; private set; }
+    public static BangSceneManager? instance { get; internal set; }
 
     /// <summary>How fast the battle clock runs against real time.</summary>
     public float timeScale = 1f;

@@ -19,9 +19,25 @@ public static class CommonConfig
 
     public const float EDITOR_DRAG_TIMES = 0.3f;
 
-    public static float DEBUG_TIME_SPAN = 0.1f;
-    public static float DEBUG_TIME_0 = -4f;
-    public static float DEBUG_TIME_1 = 6f;
+    internal const float DebugTimeSpanAtStart = 0.1f;
+    internal const float DebugTime0AtStart = -4f;
+    internal const float DebugTime1AtStart = 6f;
+
+    public static float DEBUG_TIME_SPAN = DebugTimeSpanAtStart;
+    public static float DEBUG_TIME_0 = DebugTime0AtStart;
+    public static float DEBUG_TIME_1 = DebugTime1AtStart;
+
+    /// <summary>Whether the three debug values are as the program started.</summary>
+    internal static bool DebugTimesAsStarted =>
+        DEBUG_TIME_SPAN == DebugTimeSpanAtStart && DEBUG_TIME_0 == DebugTime0AtStart && DEBUG_TIME_1 == DebugTime1AtStart;
+
+    /// <summary>Puts the three debug values back as the program started.</summary>
+    internal static void ResetDebugTimes()
+    {
+        DEBUG_TIME_SPAN = DebugTimeSpanAtStart;
+        DEBUG_TIME_0 = DebugTime0AtStart;
+        DEBUG_TIME_1 = DebugTime1AtStart;
+    }
 
     public const float GRATIVITY_FACTOR = 1f;
     public const float TIMESCALE_IDLE = 1f;

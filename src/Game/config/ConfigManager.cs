@@ -13,7 +13,10 @@ public static class ConfigManager
     /// <summary>Loads the gun table now; the others wait for their first use.</summary>
     public static void Init() => _ = Config<GunsConfigModel>.dict;
 
-    /// <summary>Forgets every loaded table, so the next use reads it again (for tests that bring their own tables).</summary>
+    /// <summary>Whether any table has been loaded since the last <see cref="UnloadAll"/>.</summary>
+    internal static bool anyLoaded => unloaders.Count > 0;
+
+    /// <summary>Forgets every loaded table, so the next use reads it again.</summary>
     internal static void UnloadAll()
     {
         foreach (var unload in unloaders) unload();

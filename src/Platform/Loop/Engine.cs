@@ -35,12 +35,15 @@ public sealed partial class Engine
         this.scenes = scenes ?? new SceneRegistry();
         random = seed.HasValue ? new EngineRandom(seed.Value) : new EngineRandom();
         inputWriter = new InputState.Writer(input);
-        current = this;
     }
 
-    /// <summary>The engine running on this thread: the one last created or made current.</summary>
+    /// <summary>
+    /// The engine running on this thread: the one a host made current, or whose frame is running. Creating an
+    /// engine does not make it current, so a second engine made beside a running one takes nothing from it.
+    /// </summary>
     public static Engine? Current => current;
 
+    /// <summary>Makes this the engine of this thread; hosts call it as they start driving the engine.</summary>
     public void MakeCurrent() => current = this;
 
     public ResourceStore resources { get; }

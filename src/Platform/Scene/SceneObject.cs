@@ -11,12 +11,6 @@ public sealed class SceneObject
     private bool _persistent;
     internal readonly List<Component> components = new();
 
-    /// <summary>A live object at the root of the current engine's world.</summary>
-    public SceneObject(string name) : this(name, Engine.Current ?? throw new InvalidOperationException(
-        "No engine is running on this thread; create templates with SceneObject.CreateTemplate."))
-    {
-    }
-
     /// <summary>A live object at the root of the given engine's world.</summary>
     public SceneObject(string name, Engine engine) : this(name, engine, true)
     {

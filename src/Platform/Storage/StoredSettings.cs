@@ -21,14 +21,24 @@ public sealed class StoredSettings
     }
 
     /// <summary>
-    /// The store the game uses. Unless a host or test sets another, it is the one in the user's data folder
-    /// (<see cref="UserDataDirectory"/>), made on first use.
+    /// The store the game uses. It has no default: whoever starts the game chooses it before the first frame.
+    /// The executable chooses the player's data folder (<see cref="UserDataDirectory"/>); test worlds choose a
+    /// temporary folder of their own, so a test run never reads or writes the player's real settings. Reading
+    /// it before anyone has chosen is a fault of the host and throws.
     /// </summary>
+    /// <exception cref="InvalidOperationException">No store has been chosen.</exception>
     public static StoredSettings Current
     {
-        get => current ??= new StoredSettings(UserDataDirectory.Resolve());
-        set => current = value;
+        get => current ?? throw new InvalidOperationException(
+            "No stored settings have been chosen; the host sets StoredSettings.Current before the game runs.");
+        set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>Whether a store has been chosen.</summary>
+    public static bool HasCurrent => current != null;
+
+    /// <summary>Unchooses the store, so <see cref="Current"/> throws until one is chosen again.</summary>
+    public static void ForgetCurrent() => current = null;
 
     public string folder { get; }
     public string filePath { get; }

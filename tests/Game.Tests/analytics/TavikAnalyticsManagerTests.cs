@@ -1,6 +1,6 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.analytics;
+namespace Hangtime.Game.Tests.Analytics;
 
 /// <summary>Which of the stand-in SDKs the run-time search is allowed to see.</summary>
 public enum Sdks
@@ -13,6 +13,8 @@ public enum Sdks
     Both,
 }
 
+// Serial: the dispatcher's SDK search, configuration and platform are statics.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class TavikAnalyticsManagerTests : IDisposable
 {
     private static readonly TavikAnalyticsDataClass AllKeys = new()
@@ -22,21 +24,15 @@ public sealed class TavikAnalyticsManagerTests : IDisposable
         analyticsAppKey = "key-3",
     };
 
+    private readonly FreshProcessState state = new();
     private readonly LogCapture log = EngineLog.Capture();
 
-    public TavikAnalyticsManagerTests()
-    {
-        SdkCalls.log.Clear();
-        TavikAnalyticsManager.ForgetDetection();
-    }
+    public TavikAnalyticsManagerTests() => SdkCalls.log.Clear();
 
     public void Dispose()
     {
         log.Dispose();
-        TavikAnalyticsManager.isCandidate = static _ => true;
-        TavikAnalyticsManager.platform = null;
-        TavikAnalyticsManager.androidConfiguration = null;
-        TavikAnalyticsManager.ForgetDetection();
+        state.Dispose();
     }
 
     internal static void Present(Sdks sdks)

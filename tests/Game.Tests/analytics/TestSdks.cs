@@ -1,6 +1,6 @@
 // Stand-ins for the two vendor SDKs, found by the dispatcher through the same run-time search that would
 // find the real ones. Every call is written to SdkCalls so tests can read what reached which SDK, in order.
-namespace Hangtime.Game.Tests.analytics
+namespace Hangtime.Game.Tests.Analytics
 {
     internal static class SdkCalls
     {
@@ -13,7 +13,7 @@ namespace Hangtime.Game.Tests.analytics
     }
 }
 
-namespace Hangtime.Game.Tests.analytics.CompleteAttribution
+namespace Hangtime.Game.Tests.Analytics.CompleteAttribution
 {
     public static class InstallTracker
     {
@@ -29,7 +29,7 @@ namespace Hangtime.Game.Tests.analytics.CompleteAttribution
     }
 }
 
-namespace Hangtime.Game.Tests.analytics.AttributionWithoutEvents
+namespace Hangtime.Game.Tests.Analytics.AttributionWithoutEvents
 {
     public static class InstallTracker
     {
@@ -45,7 +45,7 @@ namespace Hangtime.Game.Tests.analytics.AttributionWithoutEvents
 
 namespace InsightSdk
 {
-    using Hangtime.Game.Tests.analytics;
+    using Hangtime.Game.Tests.Analytics;
 
     public static class InsightGame
     {

@@ -1,16 +1,17 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.analytics;
+namespace Hangtime.Game.Tests.Analytics;
 
+// Serial: the analytics SDK search and the found instance are statics.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class ThirdPartSdkTests : IDisposable
 {
-    private readonly TestWorld world = new();
+    private readonly EngineWorld world = new();
     private readonly LogCapture log = EngineLog.Capture();
 
     public ThirdPartSdkTests()
     {
         SdkCalls.log.Clear();
-        TavikAnalyticsManager.ForgetDetection();
         TavikAnalyticsManagerTests.Present(Sdks.Both);
         TavikAnalyticsManager.UseConfiguration(new() { attributionAppId = "a", attributionDevKey = "d", analyticsAppKey = "k" });
     }
@@ -19,8 +20,6 @@ public sealed class ThirdPartSdkTests : IDisposable
     {
         world.Dispose();
         log.Dispose();
-        TavikAnalyticsManager.isCandidate = static _ => true;
-        TavikAnalyticsManager.ForgetDetection();
     }
 
     [Fact]

@@ -1,10 +1,10 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.app;
+namespace Hangtime.Game.Tests.App;
 
 public sealed class DebugRayTests : IDisposable
 {
-    private readonly TestWorld world = new();
+    private readonly EngineWorld world = new();
 
     public void Dispose() => world.Dispose();
 

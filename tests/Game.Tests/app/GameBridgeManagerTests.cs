@@ -1,8 +1,10 @@
 namespace Hangtime.Game.Tests.App;
 
+// Serial: the bridges and the stored settings in use.
+[Collection(ProcessStateLease.CollectionName)]
 public class GameBridgeManagerTests : IDisposable
 {
-    private readonly TestStoredSettings settings = new();
+    private readonly TemporarySettings settings = new();
 
     public void Dispose() => settings.Dispose();
 
@@ -31,7 +33,8 @@ public class GameBridgeManagerTests : IDisposable
     [Fact]
     public void A_bridge_outlives_a_scene_switch()
     {
-        var host = Hangtime.Platform.HeadlessHost.Create();
+        using var world = new EngineWorld();
+        var host = world.host;
         host.engine.scenes.Register("one", _ => { });
         host.engine.scenes.Register("two", _ => { });
         host.engine.LoadSceneNow("one");

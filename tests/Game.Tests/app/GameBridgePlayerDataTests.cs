@@ -1,13 +1,14 @@
-using Hangtime.Game.Tests.Config;
 using static Hangtime.Game.GameBridgePlayerData;
 
 namespace Hangtime.Game.Tests.App;
 
+// Serial: the player data bridge, the stored settings in use and the level table.
+[Collection(ProcessStateLease.CollectionName)]
 public class GameBridgePlayerDataTests : IDisposable
 {
     private const string Key = "PlayerData.savedLv";
-    private readonly TestTables tables = new();
-    private readonly TestStoredSettings settings = new();
+    private readonly OwnTablesWorld tables = new();
+    private readonly TemporarySettings settings = new();
 
     public GameBridgePlayerDataTests()
     {

@@ -2,7 +2,7 @@ using Hangtime.Content;
 using Hangtime.Platform;
 using Hangtime.Platform.UI;
 
-namespace Hangtime.Game.Tests.app;
+namespace Hangtime.Game.Tests.App;
 
 /// <summary>A panel that writes its hooks to <see cref="calls"/> and notes what it saw while opening.</summary>
 public class RecordingPanel : UIStackPanelBehaviour

@@ -1,26 +1,23 @@
 using Hangtime.Platform;
 using static Hangtime.Game.ParabolaController;
 
-namespace Hangtime.Game.Tests.app;
+namespace Hangtime.Game.Tests.App;
 
 /// <summary>Every path and fallback, against the shipped tables and a store holding only the resources named in each case.</summary>
+// Serial: the bullet holes and rewards are found through the shipped tables.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class ResManagerTests : IDisposable
 {
     private readonly ResourceStore store = new(ResourceStore.DefaultContentRoot);
-    private readonly TestWorld world;
+    private readonly EngineWorld world;
     private readonly LogCapture log = EngineLog.Capture();
 
-    public ResManagerTests()
-    {
-        ConfigManager.UnloadAll();
-        world = new TestWorld(store);
-    }
+    public ResManagerTests() => world = new EngineWorld(store);
 
     public void Dispose()
     {
         world.Dispose();
         log.Dispose();
-        ConfigManager.UnloadAll();
     }
 
     /// <summary>Stores a template at each path whose name is the path itself, so a result tells where it came from.</summary>
@@ -107,7 +104,7 @@ public sealed class ResManagerTests : IDisposable
         try
         {
             File.WriteAllBytes(Path.Combine(root, "levels", "level_7"), [1, 2, 3]);
-            using var levels = new TestWorld(new ResourceStore(root));
+            using var levels = new EngineWorld(new ResourceStore(root));
             Assert.Equal(new byte[] { 1, 2, 3 }, ResManager.LoadBangLevel("level_7")?.bytes);
             Assert.Null(ResManager.LoadBangLevel("level_8"));
         }

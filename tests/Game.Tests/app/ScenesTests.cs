@@ -2,13 +2,15 @@ using Hangtime.Content;
 using Hangtime.Content.Showcases;
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.app;
+namespace Hangtime.Game.Tests.App;
 
 /// <summary>The game's scenes and global object, switched by name through the client manager.</summary>
+// Serial: the global object's managers publish static instances and load the tables.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class ScenesTests : IDisposable
 {
     private const string GlobalClone = "Global(Clone)";
-    private readonly GameContentWorld world = new();
+    private readonly TablesWorld world = new();
     private readonly LogCapture log = EngineLog.Capture();
 
     public void Dispose()
@@ -58,27 +60,13 @@ public sealed class ScenesTests : IDisposable
     [Fact]
     public void The_client_manager_loads_the_gun_table_as_it_is_created()
     {
-        string root = Path.Combine(Path.GetTempPath(), "hangtime-guns-" + Guid.NewGuid().ToString("N"));
-        string guns = Path.Combine(root, "Config", "Guns.xml");
-        Directory.CreateDirectory(Path.GetDirectoryName(guns)!);
-        try
-        {
-            File.WriteAllText(guns, "<Guns><Gun id=\"1\" name=\"first\" /></Guns>");
-            var resources = new ResourceStore(root);
-            Content.GlobalTemplate.Register(resources);
-            using var gunWorld = new TestWorld(resources);
-            ConfigManager.UnloadAll();
-            new SceneObject("MainSceneController", gunWorld.engine).AddComponent<MainSceneController>();
+        using var gunWorld = new OwnTablesWorld().WriteRows("Guns", "<Gun id=\"1\" name=\"first\" />");
+        Content.GlobalTemplate.Register(gunWorld.resources);
+        new SceneObject("MainSceneController", gunWorld.engine).AddComponent<MainSceneController>();
 
-            // Had the table waited for its first use, it would read the file as it is now.
-            File.WriteAllText(guns, "<Guns><Gun id=\"1\" name=\"second\" /></Guns>");
-            Assert.Equal("first", ConfigManager.Config<GunsConfigModel>.GetValue(1)?.name);
-        }
-        finally
-        {
-            ConfigManager.UnloadAll();
-            Directory.Delete(root, recursive: true);
-        }
+        // Had the table waited for its first use, it would read the file as it is now.
+        gunWorld.WriteRows("Guns", "<Gun id=\"1\" name=\"second\" />");
+        Assert.Equal("first", ConfigManager.Config<GunsConfigModel>.GetValue(1)?.name);
     }
 
     [Fact]

@@ -1,11 +1,13 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.app;
+namespace Hangtime.Game.Tests.App;
 
+// Serial: the found instance is a static of its type.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class SingletonAppComponentTests : IDisposable
 {
     private const string Warning = " not find gameobject! Hangtime.Game.ThirdPartSdk";
-    private readonly TestWorld world = new();
+    private readonly EngineWorld world = new();
     private readonly LogCapture log = EngineLog.Capture();
 
     public void Dispose()

@@ -1,11 +1,13 @@
 using Hangtime.Platform;
 using static Hangtime.Game.ParabolaController;
 
-namespace Hangtime.Game.Tests.app;
+namespace Hangtime.Game.Tests.App;
 
+// Serial: SoundManager.instance and the global object's tables.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class SoundManagerTests : IDisposable
 {
-    private readonly GameContentWorld world = new();
+    private readonly TablesWorld world = new();
     private readonly LogCapture log = EngineLog.Capture();
 
     public SoundManagerTests()
@@ -34,7 +36,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(clip, Assert.Single(world.host.audio.Plays).clip.name);
         var clone = Sounds.GetChild(0).sceneObject;
 
-        world.host.RunSeconds(5f - TestWorld.Frame);
+        world.host.RunSeconds(5f - EngineWorld.Frame);
         Assert.False(clone.isDestroyed);
         world.host.Step();
         Assert.True(clone.isDestroyed);

@@ -1,12 +1,14 @@
 using Hangtime.Platform;
 using Hangtime.Platform.UI;
 
-namespace Hangtime.Game.Tests.app;
+namespace Hangtime.Game.Tests.App;
 
 /// <summary>The panel stack of the real global object, opening the recording test panels.</summary>
+// Serial: UIManager.instance and the global object's tables.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class UIManagerTests : IDisposable
 {
-    private readonly GameContentWorld world = new();
+    private readonly TablesWorld world = new();
     private readonly LogCapture log = EngineLog.Capture();
 
     public UIManagerTests()

@@ -1,7 +1,9 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.config;
+namespace Hangtime.Game.Tests.Config;
 
+// Serial: a config controller writes the debug values of CommonConfig.
+[Collection(ProcessStateLease.CollectionName)]
 public class CommonConfigTests
 {
     [Fact]
@@ -13,31 +15,22 @@ public class CommonConfigTests
     [Fact]
     public void A_config_controller_writes_its_values_every_frame_and_an_untouched_one_changes_nothing()
     {
-        float span = CommonConfig.DEBUG_TIME_SPAN, t0 = CommonConfig.DEBUG_TIME_0, t1 = CommonConfig.DEBUG_TIME_1;
-        try
-        {
-            var host = HeadlessHost.Create();
-            var cc = new SceneObject("debug", host.engine).AddComponent<ConfigController>();
-            host.Step();
-            Assert.Equal((span, t0, t1), (CommonConfig.DEBUG_TIME_SPAN, CommonConfig.DEBUG_TIME_0, CommonConfig.DEBUG_TIME_1));
+        using var world = new EngineWorld();
+        var host = world.host;
+        var cc = new SceneObject("debug", host.engine).AddComponent<ConfigController>();
+        host.Step();
+        Assert.Equal((CommonConfig.DebugTimeSpanAtStart, CommonConfig.DebugTime0AtStart, CommonConfig.DebugTime1AtStart), (CommonConfig.DEBUG_TIME_SPAN, CommonConfig.DEBUG_TIME_0, CommonConfig.DEBUG_TIME_1));
 
-            cc.DEBUG_TIME_SPAN = 0.5f;
-            cc.DEBUG_TIME_0 = -2f;
-            cc.RequestRefresh();
-            host.Step();
-            Assert.Equal(0.5f, CommonConfig.DEBUG_TIME_SPAN);
-            Assert.Equal(-2f, CommonConfig.DEBUG_TIME_0);
-            Assert.False(cc.isRefreshPending);
+        cc.DEBUG_TIME_SPAN = 0.5f;
+        cc.DEBUG_TIME_0 = -2f;
+        cc.RequestRefresh();
+        host.Step();
+        Assert.Equal(0.5f, CommonConfig.DEBUG_TIME_SPAN);
+        Assert.Equal(-2f, CommonConfig.DEBUG_TIME_0);
+        Assert.False(cc.isRefreshPending);
 
-            CommonConfig.DEBUG_TIME_SPAN = 9f;
-            host.Step();
-            Assert.Equal(0.5f, CommonConfig.DEBUG_TIME_SPAN);
-        }
-        finally
-        {
-            CommonConfig.DEBUG_TIME_SPAN = span;
-            CommonConfig.DEBUG_TIME_0 = t0;
-            CommonConfig.DEBUG_TIME_1 = t1;
-        }
+        CommonConfig.DEBUG_TIME_SPAN = 9f;
+        host.Step();
+        Assert.Equal(0.5f, CommonConfig.DEBUG_TIME_SPAN);
     }
 }

@@ -2,13 +2,18 @@ using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.Config;
 
+// Serial: the tables.
+[Collection(ProcessStateLease.CollectionName)]
 public class ConfigLoaderTests : IDisposable
 {
-    private readonly TestTables tables = new();
+    private readonly OwnTablesWorld tables = new();
+    private readonly LogCapture log = EngineLog.Capture();
 
-    public void Dispose() => tables.Dispose();
-
-    private LogCapture log => tables.log;
+    public void Dispose()
+    {
+        log.Dispose();
+        tables.Dispose();
+    }
 
     private static ProbeConfigModel? Row(int id) => ConfigManager.Config<ProbeConfigModel>.GetValue(id);
 
@@ -87,7 +92,7 @@ public class ConfigLoaderTests : IDisposable
     [Fact]
     public void Rows_are_keyed_by_id_the_later_of_two_wins_and_a_row_without_id_is_0()
     {
-        tables.Write("Probe", """
+        tables.WriteTable("Probe", """
             <Anything>
               <!-- comments and text between rows are not rows -->
               <Row id="7" count="1" />
@@ -145,7 +150,7 @@ public class ConfigLoaderTests : IDisposable
     [InlineData("an undeclared entity", "<Probe><Row id=\"1\" label=\"&n;\" /></Probe>")]
     public void A_table_that_cannot_be_read_is_logged_reads_empty_and_is_tried_again(string what, string xml)
     {
-        tables.Write("Probe", xml);
+        tables.WriteTable("Probe", xml);
 
         Assert.True(ConfigManager.Config<ProbeConfigModel>.dict.Count == 0, what);
         Assert.Null(Row(1));
@@ -173,7 +178,7 @@ public class ConfigLoaderTests : IDisposable
         tables.WriteRows("Level", "<Level id=\"1\" name=\"before\" />");
 
         ConfigManager.Init();
-        tables.Delete("Guns");
+        tables.DeleteTable("Guns");
         tables.WriteRows("Level", "<Level id=\"1\" name=\"after\" />");
 
         Assert.Equal("Pistol", ConfigManager.Config<GunsConfigModel>.GetValue(1)?.name);

@@ -3,13 +3,18 @@ using static Hangtime.Game.TargetsConfigModelEx.BreakRule;
 
 namespace Hangtime.Game.Tests.Config;
 
+// Serial: the tables.
+[Collection(ProcessStateLease.CollectionName)]
 public class ConfigModelsTests : IDisposable
 {
-    private readonly TestTables tables = new();
+    private readonly OwnTablesWorld tables = new();
+    private readonly LogCapture log = EngineLog.Capture();
 
-    public void Dispose() => tables.Dispose();
-
-    private LogCapture log => tables.log;
+    public void Dispose()
+    {
+        log.Dispose();
+        tables.Dispose();
+    }
 
     [Theory]
     [InlineData("loot:3", ItemsConfigModelEx.ERule.LOOT, 3, 0)]

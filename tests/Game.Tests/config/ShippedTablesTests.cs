@@ -3,21 +3,18 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Config;
 
 /// <summary>The tables the game ships, read through the real loader from the content folder beside the program.</summary>
+// Serial: the tables.
+[Collection(ProcessStateLease.CollectionName)]
 public class ShippedTablesTests : IDisposable
 {
     private const int FirstSubTargetId = 2_000_001;
+    private readonly TablesWorld world = new();
     private readonly LogCapture log = EngineLog.Capture();
-
-    public ShippedTablesTests()
-    {
-        ConfigManager.UnloadAll();
-        _ = new Engine(new ResourceStore(ResourceStore.DefaultContentRoot));
-    }
 
     public void Dispose()
     {
-        ConfigManager.UnloadAll();
         log.Dispose();
+        world.Dispose();
     }
 
     private static IReadOnlyDictionary<int, GunsConfigModel> Guns => ConfigManager.Config<GunsConfigModel>.dict;

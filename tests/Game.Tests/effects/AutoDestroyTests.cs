@@ -1,6 +1,6 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.effects;
+namespace Hangtime.Game.Tests.Effects;
 
 public class AutoDestroyTests
 {
@@ -9,13 +9,13 @@ public class AutoDestroyTests
     [InlineData(0.25f)]
     public void The_object_goes_its_life_time_after_its_first_frame(float lifeTime)
     {
-        using var world = new TestWorld();
+        using var world = new EngineWorld();
         var host = world.host;
         var doomed = new SceneObject("spark", host.engine);
         doomed.AddComponent<AutoDestroy>().lifeTime = lifeTime;
         host.Step();
         // The life time counts from the first frame, not from the creation before it.
-        host.RunSeconds(lifeTime - TestWorld.Frame);
+        host.RunSeconds(lifeTime - EngineWorld.Frame);
         Assert.False(doomed.isDestroyed);
         host.Step();
         Assert.True(doomed.isDestroyed);

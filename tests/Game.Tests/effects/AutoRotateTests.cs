@@ -1,11 +1,13 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.effects;
+namespace Hangtime.Game.Tests.Effects;
 
+// Serial: the battle's controller publishes BangSceneManager.instance.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class AutoRotateTests : IDisposable
 {
-    private const float Frame = TestWorld.Frame;
-    private readonly TestWorld world = new();
+    private const float Frame = EngineWorld.Frame;
+    private readonly EngineWorld world = new();
 
     public void Dispose() => world.Dispose();
 

@@ -1,6 +1,6 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.effects;
+namespace Hangtime.Game.Tests.Effects;
 
 /// <summary>
 /// Backdrop templates as the levels have them: a root with <see cref="Decorations"/>, a child whose player loops

@@ -1,18 +1,20 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.effects;
+namespace Hangtime.Game.Tests.Effects;
 
+// Serial: the manager publishes CameraShakingManager.instance.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class CameraShakingManagerTests : IDisposable
 {
-    private const float Frame = TestWorld.Frame;
+    private const float Frame = EngineWorld.Frame;
     private static readonly Vector3 Rest = new(1f, 2f, -10f);
-    private readonly List<TestWorld> worlds = new();
+    private readonly List<EngineWorld> worlds = new();
 
     public void Dispose() => worlds.ForEach(w => w.Dispose());
 
     private (HeadlessHost host, CameraShakingManager manager) NewCamera()
     {
-        var world = new TestWorld();
+        var world = new EngineWorld();
         worlds.Add(world);
         var host = world.host;
         var cam = new SceneObject("Main Camera", host.engine);

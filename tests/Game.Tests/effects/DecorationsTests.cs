@@ -1,10 +1,12 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.effects;
+namespace Hangtime.Game.Tests.Effects;
 
+// Serial: the battle's controller publishes BangSceneManager.instance.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class DecorationsTests : IDisposable
 {
-    private readonly TestWorld world = new();
+    private readonly EngineWorld world = new();
     private readonly LogCapture log = EngineLog.Capture();
 
     public void Dispose()

@@ -1,32 +1,32 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.effects;
+namespace Hangtime.Game.Tests.Effects;
 
 /// <summary>The backdrop's phase carried from a menu scene into a battle scene through the bridge.</summary>
+// Serial: the phase is carried in a bridge.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class GameBridgeTempTests : IDisposable
 {
     private const string Shared = "deco_1-2";
     private readonly SceneRegistry scenes = new();
     private readonly ResourceStore resources = new(null);
-    private readonly TestWorld world;
+    private readonly EngineWorld world;
     private readonly LogCapture log = EngineLog.Capture();
     private Decorations? battleBackdrop;
     private float? phaseRightAfterLoad;
 
     public GameBridgeTempTests()
     {
-        GameBridgeManager.Destroy();
         resources.RegisterTemplate("Decorations/" + Shared, () => BackdropFixture.Template(Shared));
         resources.RegisterTemplate("Decorations/deco_2", () => BackdropFixture.Template("deco_2"));
         scenes.Register("menu", e => BackdropFixture.Place(e, e.resources.LoadTemplate("Decorations/" + Shared)!));
-        world = new TestWorld(resources, scenes);
+        world = new EngineWorld(resources, scenes);
     }
 
     public void Dispose()
     {
         world.Dispose();
         log.Dispose();
-        GameBridgeManager.Destroy();
     }
 
     private static GameBridgeTemp bridge => GameBridgeManager.GetBridge<GameBridgeTemp>();
@@ -48,7 +48,7 @@ public sealed class GameBridgeTempTests : IDisposable
         world.engine.LoadSceneNow("menu");
         world.host.RunSeconds(1f);
         bridge.SaveDecoAnim();
-        world.host.RunSeconds(2f - TestWorld.Frame);
+        world.host.RunSeconds(2f - EngineWorld.Frame);
         world.engine.LoadScene("battle");
         world.host.Step();
     }

@@ -1,10 +1,10 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.effects;
+namespace Hangtime.Game.Tests.Effects;
 
 public sealed class TriggerLoadSceneObjectTests : IDisposable
 {
-    private TestWorld? world;
+    private EngineWorld? world;
 
     public void Dispose() => world?.Dispose();
 
@@ -14,7 +14,7 @@ public sealed class TriggerLoadSceneObjectTests : IDisposable
     {
         var resources = new ResourceStore(null);
         resources.RegisterTemplate(Path, () => SceneObject.CreateTemplate("confetti"));
-        world = new TestWorld(resources);
+        world = new EngineWorld(resources);
         var host = world.host;
         var owner = new SceneObject("stage", host.engine);
         var trigger = owner.AddComponent<TriggerLoadSceneObject>();
@@ -63,7 +63,7 @@ public sealed class TriggerLoadSceneObjectTests : IDisposable
     {
         var (host, trigger) = NewTrigger(1, delay: 0.5f);
         Request(trigger, "OnLoadSpecifiedObject");
-        host.RunSeconds(0.5f - TestWorld.Frame);
+        host.RunSeconds(0.5f - EngineWorld.Frame);
         Assert.Empty(HoldersWithClones(trigger));
         host.Step();
         Assert.Equal([0], HoldersWithClones(trigger));

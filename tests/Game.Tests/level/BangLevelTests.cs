@@ -1,4 +1,4 @@
-namespace Hangtime.Game.Tests.level;
+namespace Hangtime.Game.Tests.Level;
 
 public class BangLevelTests
 {

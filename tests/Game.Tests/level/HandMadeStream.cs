@@ -1,6 +1,6 @@
 using Hangtime.LevelAuthoring;
 
-namespace Hangtime.Game.Tests.level;
+namespace Hangtime.Game.Tests.Level;
 
 /// <summary>The records of a level stream one at a time, for streams the writer would never make.</summary>
 internal static class HandMadeStream

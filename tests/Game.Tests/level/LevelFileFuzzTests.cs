@@ -1,7 +1,6 @@
 using Hangtime.LevelAuthoring;
-using Hangtime.LevelTesting;
 
-namespace Hangtime.Game.Tests.level;
+namespace Hangtime.Game.Tests.Level;
 
 /// <summary>
 /// Mutated and truncated level streams, seeded and bounded in number, must only ever give a level or an

@@ -1,8 +1,7 @@
 using Hangtime.LevelAuthoring;
-using Hangtime.LevelTesting;
-using static Hangtime.Game.Tests.level.HandMadeStream;
+using static Hangtime.Game.Tests.Level.HandMadeStream;
 
-namespace Hangtime.Game.Tests.level;
+namespace Hangtime.Game.Tests.Level;
 
 public class LevelFileReaderTests
 {

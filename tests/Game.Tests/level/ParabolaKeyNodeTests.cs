@@ -1,6 +1,6 @@
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.level;
+namespace Hangtime.Game.Tests.Level;
 
 public class ParabolaKeyNodeTests
 {

@@ -120,8 +120,8 @@ public class SoundPlayerTests : IDisposable
         Device.Vibrate(0);
         Assert.Equal([200], host.vibrator.Requests);
 
-        var bare = new Engine();
-        bare.vibrator = new BrokenVibrator();
+        var broken = new HeadlessHost(new Engine());
+        broken.engine.vibrator = new BrokenVibrator();
         using var log = EngineLog.Capture();
         Device.Vibrate(200);
         Assert.Single(log.Warnings);

@@ -1,20 +1,19 @@
+using Hangtime.Game;
 using Hangtime.Platform;
 
-namespace Hangtime.Game.Tests.App;
+namespace Hangtime.TestSupport;
 
 /// <summary>
-/// Stored settings in a temporary folder of the test's own as the game's current store, and a fresh bridge
-/// registry; the previous store comes back and the folder goes when disposed.
+/// Stored settings in a temporary folder of the test's own, chosen as the game's store the way a host chooses
+/// the player's. Disposing it puts the process-wide state back and removes the folder. Serial collection only.
 /// </summary>
-public sealed class TestStoredSettings : IDisposable
+public sealed class TemporarySettings : IDisposable
 {
-    private readonly StoredSettings previous = StoredSettings.Current;
-
-    public TestStoredSettings()
+    public TemporarySettings()
     {
+        ProcessStateLease.Require(nameof(TemporarySettings));
         folder = Path.Combine(Path.GetTempPath(), "hangtime-settings-" + Guid.NewGuid().ToString("N"));
         StoredSettings.Current = new StoredSettings(folder);
-        GameBridgeManager.Destroy();
     }
 
     public string folder { get; }
@@ -27,17 +26,16 @@ public sealed class TestStoredSettings : IDisposable
 
     public bool FileExists => File.Exists(Path.Combine(folder, StoredSettings.FileName));
 
-    /// <summary>Starts a new run: bridges forgotten, the store reread from the disk.</summary>
+    /// <summary>Starts a new run of the program: every process-wide value as at start, the store reread from the disk.</summary>
     public void Restart()
     {
-        GameBridgeManager.Destroy();
+        ProcessState.Reset();
         StoredSettings.Current = ReadAgain();
     }
 
     public void Dispose()
     {
-        GameBridgeManager.Destroy();
-        StoredSettings.Current = previous;
+        ProcessStateLease.End(nameof(TemporarySettings));
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }

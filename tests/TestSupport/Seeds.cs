@@ -1,6 +1,4 @@
-using Xunit;
-
-namespace Hangtime.LevelTesting;
+namespace Hangtime.TestSupport;
 
 /// <summary>Consecutive seeds as theory data, one case each.</summary>
 public static class Seeds

@@ -1,8 +1,7 @@
-namespace Hangtime.LevelTesting;
-
-// Inside the namespace, so these names win over the mirror classes some test projects keep in no namespace.
 using Hangtime.Game;
 using Hangtime.LevelAuthoring;
+
+namespace Hangtime.TestSupport;
 
 /// <summary>
 /// Seeded random levels that reach the corners of the stored form: non-finite and negative-zero floats,
