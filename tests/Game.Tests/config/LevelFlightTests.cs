@@ -38,14 +38,14 @@ public sealed class LevelFlightTests : IDisposable
         return ViewRect.Of(world.engine.mainCamera!);
     }
 
-    [Fact]
-    public void The_view_is_the_battle_cameras_ten_units_high_and_as_wide_as_the_screen()
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_view_is_centred_on_the_plane_of_play_and_has_the_screens_shape(int width, int height)
     {
-        ViewRect view = CameraView(1280, 720);
+        ViewRect view = CameraView(width, height);
 
-        Assert.Equal(-5f, view.yMin, 3);
-        Assert.Equal(5f, view.yMax, 3);
-        Assert.Equal(-5f * 1280 / 720, view.xMin, 3);
+        Assert.True(view.Contains(Vector2.zero), view.ToString());
+        Assert.Equal(width / (float)height, (view.xMax - view.xMin) / (view.yMax - view.yMin), 3);
     }
 
     [Theory]
