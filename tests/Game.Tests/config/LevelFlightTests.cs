@@ -1,3 +1,4 @@
+using Hangtime.TestSupport;
 using Hangtime.Content;
 using Hangtime.Platform;
 
@@ -8,6 +9,8 @@ namespace Hangtime.Game.Tests.Config;
 /// fails the level when it leaves the play area after its key moment, so each must be well in view at that moment
 /// and stay there long enough to be shot; no target may appear out of thin air; and the levels get harder in order.
 /// </summary>
+// Serial: the shipped tables are process-wide.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class LevelFlightTests : IDisposable
 {
     // The HUD's frame sits inside the window, and a target is about a world unit across: a target counts as in
@@ -19,7 +22,7 @@ public sealed class LevelFlightTests : IDisposable
     // How far ahead the battle looks for a target's leaving moment.
     private const int StepsAhead = 500;
 
-    private readonly GameContentWorld world = new();
+    private readonly TablesWorld world = new();
     private readonly IReadOnlyList<ShippedLevels.Level> levels;
 
     public LevelFlightTests()

@@ -1,3 +1,4 @@
+using Hangtime.TestSupport;
 using Hangtime.Platform;
 using static Hangtime.Game.TargetsConfigModelEx.BreakRule;
 
@@ -8,9 +9,11 @@ namespace Hangtime.Game.Tests.Config;
 /// every cut scene a level triggers is one its backdrop has, and between them the levels use every kind of flight
 /// and every target rule the battle knows.
 /// </summary>
+// Serial: the shipped tables are process-wide.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class ShippedLevelsTests : IDisposable
 {
-    private readonly GameContentWorld world = new();
+    private readonly TablesWorld world = new();
     private readonly LogCapture log = EngineLog.Capture();
     private readonly IReadOnlyList<ShippedLevels.Level> levels;
 

@@ -1,3 +1,4 @@
+using Hangtime.TestSupport;
 using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.Config;
@@ -8,21 +9,19 @@ namespace Hangtime.Game.Tests.Config;
 /// prefab "reward_X" has "sprites/rewards/X", and a gun row has "sprites/guns/" + its prefab; the defaults the
 /// loaders fall back to are there too.
 /// </summary>
+// Serial: the shipped tables are process-wide.
+[Collection(ProcessStateLease.CollectionName)]
 public sealed class ShippedPicturesTests : IDisposable
 {
     private const string TargetPrefix = "target_";
     private const string RewardPrefix = "reward_";
     private static readonly string[] states = ["_n", "_d", "_b"];
 
-    private readonly ResourceStore store = new(ResourceStore.DefaultContentRoot);
+    private readonly TablesWorld world = new();
 
-    public ShippedPicturesTests()
-    {
-        ConfigManager.UnloadAll();
-        _ = new Engine(store);
-    }
+    private ResourceStore store => world.resources;
 
-    public void Dispose() => ConfigManager.UnloadAll();
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Every_target_row_and_the_default_target_have_three_states_of_one_size()
