@@ -6,7 +6,10 @@ namespace Hangtime.Content;
 public static class GameContent
 {
     /// <summary>The scene the program opens with.</summary>
-    public const string FirstScene = TrajectoryDemoScene.Name;
+    public const string FirstScene = GameScene.Name;
+
+    /// <summary>The level the first battle plays.</summary>
+    public const int FirstLevel = 1;
 
     public static void Register(SceneRegistry scenes, ResourceStore resources)
     {
@@ -18,6 +21,11 @@ public static class GameContent
         GlobalTemplate.Register(resources);
         HitSoundTemplates.Register(resources);
         DecorationTemplates.Register(resources);
+        BattleHud.RegisterSprites(resources);
+        ParabolaTemplate.Register(resources);
+        TargetTemplates.Register(resources);
+        TargetMarkTemplates.Register(resources);
+        RewardTemplates.Register(resources);
         scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
     }
 }
