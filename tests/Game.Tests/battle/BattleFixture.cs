@@ -30,7 +30,7 @@ internal static class BattleFixture
 
     public static readonly string TargetRows = string.Join("\n",
         Row(Key, "target_bottle", keyobject: 1, hp: 1),
-        Row(Scenery, "target_crate", keyobject: 0, hp: 1),
+        Row(Scenery, "target_crate", keyobject: 0, hp: 1, material: 0),
         Row(Aimable, "target_can", keyobject: 2, hp: 1),
         Row(Spinner, "target_furball", keyobject: 1, hp: 1, randomRotating: 1),
         Row(Tough, "target_can", keyobject: 1, hp: 10, material: 2),
