@@ -94,7 +94,9 @@ public sealed partial class UI_Shooting : Component
             shownTotal = total;
         }
         if (total == 0) return;
-        if (progressbarShootedTargets != null) progressbarShootedTargets.value = shot / (float)total;
+        float progress = shot / (float)total;
+        // Set only when it moves: a slider lays out its fill on every set.
+        if (progressbarShootedTargets != null && progressbarShootedTargets.value != progress) progressbarShootedTargets.value = progress;
         if (shot != total || debugMode) return;
         GameBridgeManager.GetBridge<GameBridge_UIShootingResult>().eResult = GameBridge_UIShootingResult.EResult.SUCCESS;
         var battle = BangSceneManager.instance;
