@@ -266,4 +266,52 @@ public sealed class TargetMotionTests : IDisposable
         Assert.True(world.host.RunUntil(() => target.isDestroyed));
         Assert.InRange(world.engine.timeAsDouble - leftAt, 2f - Frame, 2f + Frame);
     }
+
+    // ---------------- editor preview ----------------
+
+    [Fact]
+    public void A_previewed_target_stays_put_and_draws_its_path_six_seconds_either_side_for_the_speed_it_is_given()
+    {
+        world.Hold(Level()).Enter();
+        var root = world.engine.Instantiate(ResManager.LoadParabola()!, battle.transParabolaParent);
+        root.transform.position = new Vector3(1f, 2f, -3f);
+        var preview = root.GetComponent<ParabolaController>()!;
+        preview.debug = true;
+        preview.Init(Parabola(0f, 0f, rx: 1f, ry: 0.5f), Key, 0, 0);
+        preview.debugKeySpeed = new Vector2(2f, 3f);
+        world.host.Step();
+
+        var lines = preview.debugLineParent!;
+        Assert.Equal((ParabolaController.DEBUG_LINE_PARENT_NAME, root.transform), (lines.name, lines.parent));
+        Assert.Equal(120, preview.dictLines.Count);
+        Assert.Equal(120, lines.childCount);
+        Assert.Equal(CommonConfig.DEBUG_TIME_0, preview.GetCurrentTime());
+        var piece = preview.dictLines.First(kv => Math.Abs(kv.Key.GetTime() - 0.0001f) < 1e-6f).Value;
+        Assert.Equal((0.1f, 0f, 2), (piece.startWidth, piece.endWidth, piece.positionCount));
+        // The piece of 0.0001 s runs from there a tenth of a second on, through the root at its key moment.
+        var path = new ParabolaKeyNode(0, new Vector2(1f, 2f), new Vector2(2f, 3f), 1f, Vector2.zero, 0f, 0f, 0f);
+        Vector2 start = path.CalcPos(0.0001f, true, 1f);
+        Vector2 tenth = path.CalcPos(0.1001f, true, 1f);
+        Assert.Equal(start.x, piece.GetPosition(0).x, 4);
+        Assert.Equal(start.y, piece.GetPosition(0).y, 4);
+        Assert.Equal(tenth.x, piece.GetPosition(1).x, 4);
+        Assert.Equal(tenth.y, piece.GetPosition(1).y, 4);
+        Assert.Equal(-3f, piece.GetPosition(1).z);
+
+        // A new speed draws the path again; the same speed leaves it.
+        var old = lines.GetChild(0).sceneObject;
+        world.host.Step();
+        Assert.False(old.isDestroyed);
+        preview.debugKeySpeed = new Vector2(-1f, 0f);
+        world.host.Step();
+        Assert.True(old.isDestroyed);
+        Assert.Equal(120, preview.dictLines.Count);
+        Assert.False(preview.mainSceneObject!.activeSelf);
+
+        preview.Debug_SetMainObjectPos(new Vector2(4f, -1f));
+        preview.Debug_SetRandomRect();
+        Assert.True(preview.mainSceneObject.activeSelf);
+        Assert.Equal((4f, -1f), (preview.mainSceneObject.transform.position.x, preview.mainSceneObject.transform.position.y));
+        Assert.Equal(new Vector2(1.05f, 0.55f), preview.debugRandomWidthHeight!.size);
+    }
 }
