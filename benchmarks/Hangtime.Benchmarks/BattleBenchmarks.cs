@@ -60,6 +60,16 @@ public class BattleBenchmarks
         host.RunFrames(120);
     }
 
+    /// <summary>
+    /// Targets that never leave are retired 55 s of their own clock after their key moment; winding their clocks
+    /// back between iterations keeps all 300 flying through runs of any length.
+    /// </summary>
+    [IterationSetup(Target = nameof(FrameWith300Targets))]
+    public void WindTargetsBack()
+    {
+        foreach (var target in BangSceneManager.instance!.GetAllAliveTargets()) target.InitTime(0f);
+    }
+
     [GlobalCleanup]
     public void CleanUp()
     {
@@ -68,6 +78,7 @@ public class BattleBenchmarks
     }
 
     [Benchmark]
+    [InvocationCount(2000)]
     public void FrameWith300Targets() => host.Step();
 
     [Benchmark]
