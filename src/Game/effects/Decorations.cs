@@ -22,11 +22,13 @@ public sealed class Decorations : Component
     protected override void OnFrame()
     {
         // Outside the battle (the main menu) the backdrop keeps the speeds it was given.
-        var battle = BangSceneManager.instance;
-        if (battle == null) return;
+        if (BangSceneManager.instance == null) return;
+        float rate = BangSceneManager.SceneTimeScale;
         foreach (var animation in arrDecorationAnimations)
         {
-            foreach (var state in animation.states) state.speed = battle.timeScale;
+            // By index: walking the read-only list with foreach would allocate its enumerator every frame.
+            var states = animation.states;
+            for (int i = 0; i < states.Count; i++) states[i].speed = rate;
         }
     }
 

@@ -9,8 +9,8 @@ public sealed class DebugRayTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Theory]
-    [InlineData(8, true)]
-    [InlineData(9, false)]
+    [InlineData(CollisionLayers.TARGETS, true)]
+    [InlineData(CollisionLayers.POINTER_LINE, false)]
     [InlineData(0, false)]
     public void The_line_reaches_the_target_under_the_pointer_on_the_target_layer_only(int layer, bool hit)
     {

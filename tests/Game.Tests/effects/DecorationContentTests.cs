@@ -29,6 +29,8 @@ public sealed class DecorationContentTests : IDisposable
     [Theory]
     [InlineData(DecorationTemplates.Hills, 2)]
     [InlineData(DecorationTemplates.Harbour, 2)]
+    [InlineData(DecorationTemplates.Rooftops, 2)]
+    [InlineData(DecorationTemplates.Canyon, 2)]
     [InlineData(DecorationTemplates.Plain, 0)]
     public void Each_backdrop_loops_its_animations_and_shows_a_cut_scene_only_while_it_plays(string name, int cutscenes)
     {

@@ -180,16 +180,21 @@ public sealed class EventSystem
         for (int i = 0; i < hoveredChain.Count; i++)
         {
             var o = hoveredChain[i];
-            if (!newChain.Contains(o)) ExecuteEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(data));
+            if (!newChain.Contains(o)) SendExit(o, data);
         }
         for (int i = newChain.Count - 1; i >= 0; i--)
         {
             var o = newChain[i];
-            if (!hoveredChain.Contains(o)) ExecuteEvents.Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(data));
+            if (!hoveredChain.Contains(o)) SendEnter(o, data);
         }
         hoveredChain.Clear();
         hoveredChain.AddRange(newChain);
     }
+
+    // Apart from the hover walk, which runs every frame: a lambda there would allocate its capture every frame.
+    private static void SendExit(SceneObject o, PointerEventData data) => ExecuteEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(data));
+
+    private static void SendEnter(SceneObject o, PointerEventData data) => ExecuteEvents.Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(data));
 
     private sealed class TopMostFirst : IComparer<RaycastResult>
     {
