@@ -23,8 +23,9 @@ internal sealed class NrbfIdTable
 
     public NrbfIdTable(int expectedCount)
     {
-        objects = new Run(expectedCount / 2);
-        keyNodes = new Run(expectedCount / 2);
+        // A standard level's key nodes are a little under half of its objects.
+        objects = new Run(expectedCount * 3 / 5);
+        keyNodes = new Run(expectedCount * 9 / 20);
     }
 
     public void Add(int id, LevelObjectKind kind, int index)
