@@ -31,15 +31,25 @@ public class CraftedLevelStreamTests
     [MemberData(nameof(Shapes))]
     public void EveryCraftedShapeIsReadOrRefusedWithMemoryInStepWithItsBytes(string shape)
     {
-        byte[] bytes = CraftedLevelStreams.Shape(shape, CraftedSize);
-        LevelFileReader.Read(bytes);
+        byte[] small = CraftedLevelStreams.Shape(shape, CraftedSize);
+        byte[] large = CraftedLevelStreams.Shape(shape, 4 * CraftedSize);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        LevelReadResult result = LevelFileReader.Read(bytes);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (result, allocatedSmall) = ReadCountingAllocations(small);
+        var (_, allocatedLarge) = ReadCountingAllocations(large);
 
         Assert.True(readsAsLevel[shape] == (result.level != null), result.error ?? "read as a level");
-        Assert.True(allocated < 12L * bytes.Length, $"{allocated} bytes allocated for a stream of {bytes.Length}");
+        Assert.True(allocatedLarge < 16L * large.Length, $"{allocatedLarge} bytes allocated for a stream of {large.Length}");
+        // Four times the bytes may cost four times the memory, not sixteen: the cost per byte stays where it was.
+        double perByteSmall = (double)allocatedSmall / small.Length, perByteLarge = (double)allocatedLarge / large.Length;
+        Assert.True(perByteLarge < 1.5 * perByteSmall, $"{perByteSmall:F1} bytes allocated per byte of {small.Length}, {perByteLarge:F1} per byte of {large.Length}");
+    }
+
+    private static (LevelReadResult result, long allocated) ReadCountingAllocations(byte[] bytes)
+    {
+        LevelFileReader.Read(bytes);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        LevelReadResult result = LevelFileReader.Read(bytes);
+        return (result, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
