@@ -52,6 +52,29 @@ public static class AtomicFile
         return Directory.GetFiles(folder, Path.GetFileName(full) + ".*" + TemporarySuffix);
     }
 
+    /// <summary>
+    /// True for a temporary file of <see cref="LeftoverTemporaryFiles"/> whose writing process is no longer running,
+    /// which may be removed without a lock (a process that reuses the number keeps its file until it stops too).
+    /// </summary>
+    public static bool IsOfAStoppedWriter(string temporaryFile)
+    {
+        string name = Path.GetFileName(temporaryFile);
+        if (!name.EndsWith(TemporarySuffix, StringComparison.Ordinal)) return false;
+        string writer = Path.GetExtension(name[..^TemporarySuffix.Length]).TrimStart('.');
+        int dash = writer.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(writer.AsSpan(0, dash), System.Globalization.NumberStyles.None, null, out int processId)) return false;
+        if (processId == Environment.ProcessId) return false;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true;
+        }
+    }
+
     private static void TryDelete(string file)
     {
         try
