@@ -12,8 +12,8 @@ public static class CraftedLevelStreams
 {
     private const int LibraryId = 2;
 
-    /// <summary>The stride of the colliding ids: the bucket count a hash table sized for a megabyte of objects takes.</summary>
-    public const int CollidingIdStride = 33679;
+    /// <summary>The stride of the colliding ids: the bucket count of a hash table sized for one object per 32 bytes of a megabyte level.</summary>
+    public const int CollidingIdStride = 36353;
 
     public static readonly string[] ShapeNames =
     [
