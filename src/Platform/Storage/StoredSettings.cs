@@ -66,9 +66,11 @@ public sealed class StoredSettings
 
     public void SetString(string key, string value) => Set(key, value);
 
+    /// <summary>Removes the key, also when only another copy of the game has written it since this one read the file.</summary>
     public void DeleteKey(string key)
     {
-        if (Values.ContainsKey(key)) Change(v => v.Remove(key));
+        ArgumentNullException.ThrowIfNull(key);
+        Change(v => v.Remove(key));
     }
 
     /// <summary>Removes every key.</summary>

@@ -23,10 +23,13 @@ public class StoredSettingsConcurrencyTests : IDisposable
         second.SetInt("second.a", 2);
         first.SetInt("first.b", 3);
         second.DeleteKey("first.a");
+        // Written by the first copy after the second read the file: the second still deletes it.
+        second.DeleteKey("first.b");
 
         var next = Open();
         Assert.False(next.HasKey("first.a"));
-        Assert.Equal((2, 3), (next.GetInt("second.a"), next.GetInt("first.b")));
+        Assert.False(next.HasKey("first.b"));
+        Assert.Equal(2, next.GetInt("second.a"));
         Assert.Equal(2, first.GetInt("second.a"));
     }
 
