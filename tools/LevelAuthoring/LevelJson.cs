@@ -55,6 +55,29 @@ public static class LevelJson
         }
     }
 
+    /// <summary>
+    /// How many JSON objects a source holds (the level, its groups, spawns and key nodes), counted without
+    /// building anything, so a source can be judged by the size of the level it would make before it is read.
+    /// A source that is not JSON is counted up to its first error, which <see cref="FromJson"/> then reports.
+    /// </summary>
+    public static long CountObjects(ReadOnlySpan<byte> utf8)
+    {
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        long objects = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType == JsonTokenType.StartObject) objects++;
+            }
+        }
+        catch (JsonException)
+        {
+            // Counted as far as the text is JSON.
+        }
+        return objects;
+    }
+
     private static void WriteGroup(Utf8JsonWriter json, BangLevel.Group g)
     {
         json.WriteStartObject();

@@ -20,6 +20,12 @@ public static class LevelToolCommands
     /// <summary>The largest source the tool reads: many times the JSON of the largest level file.</summary>
     public const long MaxSourceBytes = 64L << 20;
 
+    /// <summary>
+    /// The fewest bytes a group, or a spawn with its key node, takes in a level file, per JSON object of its source:
+    /// a source of more objects than a level file of <see cref="MaxLevelBytes"/> can hold is turned down unread.
+    /// </summary>
+    public const int MinimumLevelBytesPerObject = 24;
+
     private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -53,6 +59,12 @@ public static class LevelToolCommands
     {
         if (!TryTargetPath(source, target, error, out string? fullTarget)) return 1;
         if (!TryRead(source, MaxSourceBytes, error, out byte[]? sourceBytes)) return 1;
+        long objects = LevelJson.CountObjects(sourceBytes);
+        if (objects > MaxLevelBytes / MinimumLevelBytesPerObject)
+        {
+            error.WriteLine($"{source}: holds {objects} groups, spawns and key nodes, more than a level file of at most {MaxLevelBytes} bytes can hold");
+            return 1;
+        }
         byte[] bytes;
         try
         {
