@@ -55,6 +55,29 @@ public static class LevelJson
         }
     }
 
+    /// <summary>
+    /// How many JSON objects a source holds (the level, its groups, spawns and key nodes), counted without
+    /// building anything, so a source can be judged by the size of the level it would make before it is read.
+    /// A source that is not JSON is counted up to its first error, which <see cref="FromJson"/> then reports.
+    /// </summary>
+    public static long CountObjects(ReadOnlySpan<byte> utf8)
+    {
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        long objects = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType == JsonTokenType.StartObject) objects++;
+            }
+        }
+        catch (JsonException)
+        {
+            // Counted as far as the text is JSON.
+        }
+        return objects;
+    }
+
     private static void WriteGroup(Utf8JsonWriter json, BangLevel.Group g)
     {
         json.WriteStartObject();
@@ -142,10 +165,11 @@ public static class LevelJson
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty p in e.EnumerateObject())
         {
-            if (Array.IndexOf(allowed, p.Name) < 0)
-                throw new LevelJsonException($"{at}: unknown member \"{p.Name}\" (expected {string.Join(", ", allowed)})");
-            if (!seen.Add(p.Name)) throw new LevelJsonException($"{at}: member \"{p.Name}\" appears twice");
-            members.Add((p.Name, p.Value));
+            string name = Unescaped(() => p.Name, $"{at}: a member name");
+            if (Array.IndexOf(allowed, name) < 0)
+                throw new LevelJsonException($"{at}: unknown member \"{name}\" (expected {string.Join(", ", allowed)})");
+            if (!seen.Add(name)) throw new LevelJsonException($"{at}: member \"{name}\" appears twice");
+            members.Add((name, p.Value));
         }
         return members;
     }
@@ -169,7 +193,7 @@ public static class LevelJson
     {
         if (e.ValueKind == JsonValueKind.String)
         {
-            return e.GetString() switch
+            return Unescaped(() => e.GetString()!, at) switch
             {
                 "NaN" => float.NaN,
                 "Infinity" => float.PositiveInfinity,
@@ -184,7 +208,23 @@ public static class LevelJson
     }
 
     private static string Text(JsonElement e, string at) =>
-        e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new LevelJsonException($"{at}: expected a text, found {Describe(e)}");
+        e.ValueKind == JsonValueKind.String ? Unescaped(() => e.GetString()!, at) : throw new LevelJsonException($"{at}: expected a text, found {Describe(e)}");
+
+    /// <summary>
+    /// A text of the source, which JSON escapes can make a lone half of a surrogate pair: such a text has no
+    /// UTF-8 form for the level file, so it is an error at its place rather than a silently replaced character.
+    /// </summary>
+    private static string Unescaped(Func<string> read, string at)
+    {
+        try
+        {
+            return read();
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelJsonException($"{at}: holds half of a surrogate pair (an escape such as \\ud800 alone), which no level file can store");
+        }
+    }
 
     private static string Describe(JsonElement e) => e.ValueKind switch
     {

@@ -1,15 +1,32 @@
+using System.Text;
 using Hangtime.Game;
 using Hangtime.LevelAuthoring;
+using Hangtime.Platform;
 
 namespace Hangtime.LevelTool;
 
 /// <summary>
 /// The level tool's commands: "dump FILE" prints a level file's records as JSON; "build SOURCE.json OUT"
-/// writes a level file from that JSON. Exit code 0 on success, 1 when the input is bad, 2 for wrong usage.
+/// writes a level file from that JSON. Exit code 0 on success, 1 when an input or path is bad (with one line
+/// saying why), 2 for wrong usage.
 /// </summary>
 public static class LevelToolCommands
 {
     public const string Usage = "usage: LevelTool dump FILE | LevelTool build SOURCE.json OUT";
+
+    /// <summary>The largest level file the tool reads, the game's own limit for level files.</summary>
+    public static long MaxLevelBytes => ResourceStore.MaxBytesOf(".bytes");
+
+    /// <summary>The largest source the tool reads: many times the JSON of the largest level file.</summary>
+    public const long MaxSourceBytes = 64L << 20;
+
+    /// <summary>
+    /// The fewest bytes a group, or a spawn with its key node, takes in a level file, per JSON object of its source:
+    /// a source of more objects than a level file of <see cref="MaxLevelBytes"/> can hold is turned down unread.
+    /// </summary>
+    public const int MinimumLevelBytesPerObject = 24;
+
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -27,7 +44,7 @@ public static class LevelToolCommands
 
     private static int Dump(string file, TextWriter output, TextWriter error)
     {
-        if (!TryRead(file, File.ReadAllBytes, error, out byte[]? bytes)) return 1;
+        if (!TryRead(file, MaxLevelBytes, error, out byte[]? bytes)) return 1;
         LevelReadResult result = LevelFileReader.Read(bytes);
         if (result.level == null)
         {
@@ -40,51 +57,119 @@ public static class LevelToolCommands
 
     private static int Build(string source, string target, TextWriter error)
     {
-        if (!TryRead(source, File.ReadAllText, error, out string? text)) return 1;
+        if (!TryTargetPath(source, target, error, out string? fullTarget)) return 1;
+        if (!TryRead(source, MaxSourceBytes, error, out byte[]? sourceBytes)) return 1;
+        long objects = LevelJson.CountObjects(sourceBytes);
+        if (objects > MaxLevelBytes / MinimumLevelBytesPerObject)
+        {
+            error.WriteLine($"{source}: holds {objects} groups, spawns and key nodes, more than a level file of at most {MaxLevelBytes} bytes can hold");
+            return 1;
+        }
         byte[] bytes;
         try
         {
-            bytes = LevelFileWriter.Write(LevelJson.FromJson(text));
+            bytes = LevelFileWriter.Write(LevelJson.FromJson(strictUtf8.GetString(sourceBytes)));
+        }
+        catch (DecoderFallbackException)
+        {
+            error.WriteLine($"{source}: not valid UTF-8 text");
+            return 1;
         }
         catch (LevelJsonException e)
         {
             error.WriteLine($"{source}: {e.Message}");
             return 1;
         }
-        return WriteWhole(target, bytes, error) ? 0 : 1;
+        return WriteWhole(fullTarget, target, bytes, error) ? 0 : 1;
     }
 
-    private static bool TryRead<T>(string file, Func<string, T> read, TextWriter error, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? content)
+    private static bool TryRead(string file, long maxBytes, TextWriter error, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out byte[]? content)
     {
+        content = null;
+        if (string.IsNullOrWhiteSpace(file))
+        {
+            error.WriteLine("the input path is empty");
+            return false;
+        }
         try
         {
-            content = read(file)!;
+            if (Directory.Exists(file))
+            {
+                error.WriteLine($"{file}: is a folder, not a file");
+                return false;
+            }
+            content = RegularFile.ReadAllBytes(file, maxBytes);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"{file}: {e.Message}");
-            content = default;
+            error.WriteLine($"{file}: {OneLine(e.Message)}");
             return false;
         }
     }
 
-    /// <summary>Writes beside the target and moves into place, so a failed write never leaves a half-written level.</summary>
-    private static bool WriteWhole(string target, byte[] bytes, TextWriter error)
+    /// <summary>The full path to write the level to: a file name in a folder that exists, and not the source itself.</summary>
+    private static bool TryTargetPath(string source, string target, TextWriter error, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? full)
     {
-        string full = Path.GetFullPath(target);
-        string temporary = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
+        full = null;
+        if (string.IsNullOrWhiteSpace(target))
+        {
+            error.WriteLine("the output path is empty");
+            return false;
+        }
         try
         {
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, full, overwrite: true);
+            full = Path.GetFullPath(target);
+            string? folder = Path.GetDirectoryName(full);
+            if (folder == null || Path.GetFileName(full).Length == 0 || Directory.Exists(full))
+            {
+                error.WriteLine($"{target}: is a folder, not a file to write the level to");
+                return false;
+            }
+            if (!Directory.Exists(folder))
+            {
+                error.WriteLine($"{target}: the folder {folder} does not exist");
+                return false;
+            }
+            if (!string.IsNullOrWhiteSpace(source) && FinalPath(full) == FinalPath(Path.GetFullPath(source)))
+            {
+                error.WriteLine($"{target}: is the source itself; the level is not written over its own source");
+                return false;
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"{target}: {OneLine(e.Message)}");
+            return false;
+        }
+    }
+
+    /// <summary>The path a file is finally reached by, through any links to it.</summary>
+    private static string FinalPath(string full) =>
+        File.Exists(full) && new FileInfo(full).ResolveLinkTarget(returnFinalTarget: true) is { } target ? target.FullName : full;
+
+    /// <summary>
+    /// Writes through a temporary file beside the target and moves it into place, so a failed or killed build
+    /// never leaves a half-written level; the temporary files of builds that were killed are removed first.
+    /// </summary>
+    private static bool WriteWhole(string full, string target, byte[] bytes, TextWriter error)
+    {
+        try
+        {
+            foreach (string leftover in AtomicFile.LeftoverTemporaryFiles(full))
+            {
+                if (AtomicFile.IsOfAStoppedWriter(leftover)) File.Delete(leftover);
+            }
+            AtomicFile.WriteAllBytes(full, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"{target}: {e.Message}");
-            if (File.Exists(temporary)) File.Delete(temporary);
+            error.WriteLine($"{target}: {OneLine(e.Message)}");
             return false;
         }
     }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 }

@@ -36,15 +36,25 @@ internal static class ConfigFieldReader
     }
 
     /// <summary>A decimal integer with optional white space around it and a sign; anything else is 0.</summary>
-    public static int ToInt(string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+    public static int ToInt(string text) => TryReadInt(text, out int v) ? v : 0;
+
+    /// <summary>A decimal number, or 0 for anything that <see cref="TryReadFloat"/> does not read.</summary>
+    public static float ToFloat(string text) => TryReadFloat(text, out float v) ? v : 0f;
+
+    /// <summary>A decimal integer with optional white space around it and a sign, within the 32-bit range.</summary>
+    public static bool TryReadInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     /// <summary>
-    /// A decimal number (sign, digits, point, exponent); anything else, "NaN" and "Infinity" included, is 0, and so
-    /// is a number beyond the range of a float, which the parser would otherwise turn into an infinity.
+    /// A decimal number (sign, digits, point, exponent) within the range of a float: "NaN" and "Infinity" are not
+    /// read, nor is a number beyond the range, which the parser would otherwise turn into an infinity.
     /// </summary>
-    public static float ToFloat(string text) =>
-        IsDecimalNumberText(text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) ? v : 0f;
+    public static bool TryReadFloat(string text, out float value)
+    {
+        if (IsDecimalNumberText(text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value)) return true;
+        value = 0f;
+        return false;
+    }
 
     /// <summary>Authors write line breaks as the two characters \n; a \r pair is dropped so "\r\n" gives one break.</summary>
     public static string ToText(string text) =>

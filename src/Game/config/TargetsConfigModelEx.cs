@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Hangtime.Game;
 
 /// <summary>A target row with its sub-target list and break rule parsed.</summary>
@@ -73,7 +71,10 @@ public class TargetsConfigModelEx : TargetsConfigModel
         if (fields.Length < count) throw new FormatException($"The {what} '{text}' needs {count} fields separated by '|'.");
     }
 
-    private static int ParseInt(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+    // Read as the table's number columns are read; a text they would read as 0 is a malformed part here.
+    private static int ParseInt(string text) =>
+        ConfigFieldReader.TryReadInt(text, out int v) ? v : throw new FormatException($"'{text}' is not a 32-bit decimal integer.");
 
-    private static float ParseFloat(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    private static float ParseFloat(string text) =>
+        ConfigFieldReader.TryReadFloat(text, out float v) ? v : throw new FormatException($"'{text}' is not a decimal number within the range of a float.");
 }

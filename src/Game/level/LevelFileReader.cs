@@ -4,16 +4,18 @@ namespace Hangtime.Game;
 
 /// <summary>
 /// Reads a level file: one binary object stream whose root object is a <see cref="BangLevel"/>.
-/// Level files come from outside, so every byte sequence gives either a level or an error text: counts and
-/// lengths are checked against the bytes that remain before anything is allocated, nesting is followed
-/// without the call stack, and references are resolved by id after the whole stream is read.
+/// Level files come from outside, so every byte sequence gives either a level or an error text, and the work
+/// and memory of a read grow in step with its bytes whatever their shape: counts and lengths are checked against
+/// the bytes that remain before anything is allocated, nesting is followed without the call stack, no id a file
+/// picks makes a lookup slow, and references are resolved by id after the whole stream is read.
 ///
 /// Choices where the format leaves room:
 /// - A member the class has but the stream lacks takes its default: 0 for numbers, the empty text for
 ///   "misc", an empty list for "groups" and "nodes", an all-zero key node for "node". A list or "misc"
 ///   stored as null reads the same way, since the game never holds a null text or list.
 /// - A member the stream has but the class does not is read and ignored, so a newer writer's extra data
-///   does not make a level unplayable. A known member stored with a different type fails the read.
+///   does not make a level unplayable. A known member stored with a different type fails the read
+///   as soon as its class is declared.
 /// - A null among a list's first "_size" entries fails the read: a level never holds a missing group or spawn.
 /// - A group or spawn object named from two places fails the read, rather than sharing one record or
 ///   copying it (copies would let a small file expand into a huge level).
@@ -25,9 +27,8 @@ public static class LevelFileReader
     {
         try
         {
-            var parser = new NrbfRecordParser(bytes);
-            NrbfObjectGraph graph = parser.Parse();
-            return LevelReadResult.Success(new LevelRecordBuilder(graph).Build());
+            LevelStreamObjects stream = new NrbfRecordParser(bytes).Parse();
+            return LevelReadResult.Success(new LevelRecordBuilder(stream).Build());
         }
         catch (LevelFormatException e)
         {

@@ -16,18 +16,24 @@ internal ref struct NrbfByteReader(ReadOnlySpan<byte> bytes)
 
     public readonly int remaining => bytes.Length - position;
 
+    // The two reads every record and member makes check their bounds inline and leave composing the error
+    // to a call that is only made when the file ends early.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public byte ReadByte()
     {
-        Require(1);
-        return bytes[position++];
+        int at = position;
+        if ((uint)at >= (uint)bytes.Length) throw EndsEarly(at, 1);
+        position = at + 1;
+        return bytes[at];
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public int ReadInt32()
     {
-        Require(4);
-        int value = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(position, 4));
-        position += 4;
-        return value;
+        int at = position;
+        if (at > bytes.Length - 4) throw EndsEarly(at, 4);
+        position = at + 4;
+        return BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(at));
     }
 
     /// <summary>A length-prefixed UTF-8 string; the prefix is seven bits a byte, low group first, at most five bytes.</summary>
@@ -56,9 +62,11 @@ internal ref struct NrbfByteReader(ReadOnlySpan<byte> bytes)
 
     public readonly void Require(int count)
     {
-        if (count > remaining)
-            throw Fail(position, $"the file ends {count - remaining} byte(s) too early");
+        if (count > remaining) throw EndsEarly(position, count);
     }
+
+    private readonly LevelFormatException EndsEarly(int at, int count) =>
+        Fail(at, $"the file ends {count - (bytes.Length - at)} byte(s) too early");
 
     public readonly LevelFormatException Fail(string reason) => Fail(position, reason);
 

@@ -8,7 +8,7 @@ public sealed partial class ResourceStore
     public SoundClip? LoadSound(string path)
     {
         if (sounds.TryGetValue(path, out var cached)) return cached;
-        string? file = Resolve(path, ".wav");
+        string? file = ResolveReadable(path, ".wav");
         SoundClip? clip = file == null ? null : SoundClip.FromWavFile(path, file);
         sounds[path] = clip;
         return clip;

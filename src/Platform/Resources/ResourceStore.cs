@@ -54,7 +54,7 @@ public sealed partial class ResourceStore
         if (registeredSprites.TryGetValue(path, out var registered)) return registered;
         if (sprites.TryGetValue(path, out var cached)) return cached;
         Sprite? s = null;
-        string? file = Resolve(path, ".png");
+        string? file = ResolveReadable(path, ".png");
         if (file != null) s = Sprite.FromPngFile(path, file);
         sprites[path] = s;
         return s;
@@ -69,20 +69,44 @@ public sealed partial class ResourceStore
             if (file == null) continue;
             try
             {
-                return new TextResource(path, File.ReadAllBytes(file));
+                return new TextResource(path, RegularFile.ReadAllBytes(file, MaxBytesOf(file)));
             }
-            catch (IOException e)
-            {
-                EngineLog.Error($"Resource '{path}' could not be read: {e.Message}");
-                return null;
-            }
-            catch (UnauthorizedAccessException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 EngineLog.Error($"Resource '{path}' could not be read: {e.Message}");
                 return null;
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The most bytes a stored file of its kind may have, far above anything the game ships: a file over it is
+    /// refused unread, so a stray huge file cannot stop the game.
+    /// </summary>
+    public static long MaxBytesOf(string file) => Path.GetExtension(file).ToLowerInvariant() switch
+    {
+        ".bytes" => 8 << 20,
+        ".png" => 32 << 20,
+        ".wav" => 64 << 20,
+        _ => 4 << 20,
+    };
+
+    /// <summary>A stored file that a loader, or the host after it, may open: a regular file within its kind's size, else null and a logged error.</summary>
+    private string? ResolveReadable(string path, string extension)
+    {
+        string? file = Resolve(path, extension);
+        if (file == null) return null;
+        try
+        {
+            RegularFile.Check(file, MaxBytesOf(file));
+            return file;
+        }
+        catch (FileRefusedException e)
+        {
+            EngineLog.Error($"Resource '{path}' could not be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>The full file path for a resource path and extension, when such a file exists inside the content folder.</summary>

@@ -3,21 +3,36 @@ namespace Hangtime.Platform;
 /// <summary>
 /// The player's persistent key-value store: int, float and text values under text keys, kept in one file
 /// ("settings.json") in a folder. Every change is written at once and atomically (<see cref="AtomicFile"/>), so
-/// the file always holds a complete earlier or later state. A file that cannot be read is logged, kept aside as
-/// "settings.corrupt-TIMESTAMP.json" for a person to look at, and the store starts empty.
+/// the file always holds a complete earlier or later state.
+///
+/// Two copies of the game may run at once on one folder. A change is written under a lock on
+/// "settings.json.lock" (<see cref="FileLock"/>): the file is read again, the change applied to what it holds
+/// and the result written, so neither copy loses the other's keys. Changes that could not be written (the lock
+/// stayed held, the disk is full) stay in memory and go out with the next write that succeeds.
+///
+/// A value that cannot be read is logged and kept in the file as it is; the other keys read as usual. A file
+/// that is no settings file at all (not a JSON object, not a regular file, larger than <see cref="MaxFileBytes"/>)
+/// is logged, kept aside as "settings.corrupt-TIMESTAMP.json" for a person to look at, and the store starts
+/// empty; that move is made under the lock only, after reading the file again, so a good file another copy has
+/// just written is never moved aside.
 /// A key holds one kind of value; reading it as another kind gives the default. Main thread only.
 /// </summary>
 public sealed class StoredSettings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Far more than the game's few keys can take; a larger file is not a settings file.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private static StoredSettings? current;
     private Dictionary<string, object>? values;
+    private readonly List<Action<Dictionary<string, object>>> unwritten = new();
 
     public StoredSettings(string folder)
     {
         this.folder = Path.GetFullPath(folder);
         filePath = Path.Combine(this.folder, FileName);
+        lockPath = filePath + ".lock";
     }
 
     /// <summary>
@@ -42,8 +57,12 @@ public sealed class StoredSettings
 
     public string folder { get; }
     public string filePath { get; }
+    public string lockPath { get; }
 
-    public bool HasKey(string key) => Values.ContainsKey(key);
+    /// <summary>How long a write waits for another copy of the game to finish its own.</summary>
+    internal TimeSpan lockWait { get; init; } = TimeSpan.FromSeconds(2);
+
+    public bool HasKey(string key) => Values.TryGetValue(key, out var v) && v is not StoredSettingsFile.Unreadable;
 
     public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
 
@@ -57,39 +76,96 @@ public sealed class StoredSettings
 
     public void SetString(string key, string value) => Set(key, value);
 
+    /// <summary>Removes the key, also when only another copy of the game has written it since this one read the file.</summary>
     public void DeleteKey(string key)
     {
-        if (Values.Remove(key)) Save();
+        ArgumentNullException.ThrowIfNull(key);
+        Change(v => v.Remove(key));
     }
 
     /// <summary>Removes every key.</summary>
-    public void DeleteAll()
-    {
-        Values.Clear();
-        Save();
-    }
+    public void DeleteAll() => Change(v => v.Clear());
 
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Values[key] = value;
-        Save();
+        Change(v => v[key] = value);
     }
 
     private Dictionary<string, object> Values => values ??= Load();
 
-    private Dictionary<string, object> Load()
+    private void Change(Action<Dictionary<string, object>> change)
     {
-        if (!File.Exists(filePath)) return new Dictionary<string, object>(StringComparer.Ordinal);
+        change(Values);
+        unwritten.Add(change);
         try
         {
-            return StoredSettingsFile.Read(File.ReadAllBytes(filePath));
+            using FileLock? held = FileLock.TryAcquire(lockPath, lockWait);
+            if (held == null)
+            {
+                EngineLog.Error($"Stored settings could not be written to '{filePath}': another copy of the game kept it locked; the change is kept for the next write.");
+                return;
+            }
+            RemoveLeftoverTemporaryFiles();
+            // What another copy of the game wrote since this one last read is kept: the changes go onto it.
+            Dictionary<string, object> merged = ReadUnderLock(logProblems: false);
+            foreach (var c in unwritten) c(merged);
+            AtomicFile.WriteAllBytes(filePath, StoredSettingsFile.Write(merged));
+            values = merged;
+            unwritten.Clear();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The values stay in memory for this run; the file keeps its last complete state.
+            EngineLog.Error($"Stored settings could not be written to '{filePath}': {e.Message}");
+        }
+    }
+
+    private Dictionary<string, object> Load()
+    {
+        if (!File.Exists(filePath)) return NewValues();
+        try
+        {
+            return Parse(RegularFile.ReadAllBytes(filePath, MaxFileBytes), logProblems: true);
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
-            KeepAside(e.Message);
-            return new Dictionary<string, object>(StringComparer.Ordinal);
+            // Another copy may be replacing the file this very moment: look again under the lock before moving it.
+            try
+            {
+                using FileLock? held = FileLock.TryAcquire(lockPath, lockWait);
+                if (held != null) return ReadUnderLock(logProblems: true);
+                EngineLog.Error($"Stored settings '{filePath}' could not be read ({e.Message}) and another copy of the game keeps them locked; starting with empty settings.");
+            }
+            catch (Exception lockError) when (lockError is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"Stored settings '{filePath}' could not be read ({e.Message}); starting with empty settings.");
+            }
+            return NewValues();
         }
+    }
+
+    /// <summary>The file's values, read while holding the lock; a file that is no settings file is kept aside.</summary>
+    private Dictionary<string, object> ReadUnderLock(bool logProblems)
+    {
+        if (!File.Exists(filePath)) return NewValues();
+        try
+        {
+            return Parse(RegularFile.ReadAllBytes(filePath, MaxFileBytes), logProblems);
+        }
+        catch (Exception e) when (e is FormatException or FileRefusedException)
+        {
+            KeepAside(e.Message);
+            return NewValues();
+        }
+    }
+
+    private Dictionary<string, object> Parse(byte[] bytes, bool logProblems)
+    {
+        var contents = StoredSettingsFile.Read(bytes);
+        if (logProblems && contents.problems.Count > 0)
+            EngineLog.Error($"Stored settings '{filePath}': {string.Join("; ", contents.problems)}.");
+        return contents.values;
     }
 
     /// <summary>Moves an unreadable file out of the way, so the next save cannot overwrite what may still be rescued.</summary>
@@ -107,16 +183,21 @@ public sealed class StoredSettings
         }
     }
 
-    private void Save()
+    /// <summary>Temporary files of writes that a stopped process left; no write is under way while the lock is held.</summary>
+    private void RemoveLeftoverTemporaryFiles()
     {
-        try
+        foreach (string leftover in AtomicFile.LeftoverTemporaryFiles(filePath))
         {
-            AtomicFile.WriteAllBytes(filePath, StoredSettingsFile.Write(Values));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The values stay in memory for this run; the file keeps its last complete state.
-            EngineLog.Error($"Stored settings could not be written to '{filePath}': {e.Message}");
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"A temporary file of the stored settings could not be removed: {e.Message}");
+            }
         }
     }
+
+    private static Dictionary<string, object> NewValues() => new(StringComparer.Ordinal);
 }

@@ -7,12 +7,21 @@ namespace Hangtime.Platform;
 /// The text form of stored settings: one JSON object from key to a one-member object naming the value's kind,
 /// e.g. <c>{"PlayerData.savedLv": {"int": 3}, "volume": {"float": 0.5}, "name": {"text": "Ann"}}</c>.
 /// Floats that JSON numbers cannot hold are written as the strings "NaN", "Infinity" and "-Infinity".
+/// A file is read key by key: one value that cannot be read does not cost the others. Such a value is kept
+/// as the JSON it is (<see cref="Unreadable"/>) and written back unchanged, so nothing a person might still
+/// rescue is lost, until the key is set or deleted.
 /// </summary>
 internal static class StoredSettingsFile
 {
     private const string IntKind = "int";
     private const string FloatKind = "float";
     private const string TextKind = "text";
+
+    /// <summary>A stored value that is not one of the three kinds, as its JSON text.</summary>
+    public sealed record Unreadable(string json);
+
+    /// <summary>The readable values and unreadable entries of a file, and one line per entry that could not be read.</summary>
+    public sealed record Contents(Dictionary<string, object> values, List<string> problems);
 
     public static byte[] Write(IReadOnlyDictionary<string, object> values)
     {
@@ -22,6 +31,12 @@ internal static class StoredSettingsFile
             writer.WriteStartObject();
             foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
+                if (value is Unreadable raw)
+                {
+                    writer.WritePropertyName(key);
+                    writer.WriteRawValue(raw.json);
+                    continue;
+                }
                 writer.WriteStartObject(key);
                 switch (value)
                 {
@@ -47,48 +62,97 @@ internal static class StoredSettingsFile
         return buffer.ToArray();
     }
 
-    /// <exception cref="FormatException">The bytes are not a settings file.</exception>
-    public static Dictionary<string, object> Read(byte[] bytes)
+    /// <exception cref="FormatException">The bytes are not a JSON object at all.</exception>
+    public static Contents Read(ReadOnlyMemory<byte> bytes)
     {
+        // Editors on some systems start a UTF-8 file with a byte-order mark, which JSON does not allow.
+        if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        JsonDocument document;
         try
         {
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
-            var values = new Dictionary<string, object>(StringComparer.Ordinal);
-            foreach (var entry in document.RootElement.EnumerateObject())
-            {
-                values[entry.Name] = ReadValue(entry);
-            }
-            return values;
+            document = JsonDocument.Parse(bytes);
         }
         catch (JsonException e)
         {
             throw new FormatException(e.Message, e);
         }
-        catch (InvalidOperationException e)
+        using (document)
         {
-            // The JSON reader leaves text checks to the moment a key or text is taken out: bad UTF-8 surfaces here.
-            throw new FormatException(e.Message, e);
+            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file does not hold a JSON object");
+            var contents = new Contents(new Dictionary<string, object>(StringComparer.Ordinal), new List<string>());
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                ReadEntry(entry, contents);
+            }
+            return contents;
         }
     }
 
-    private static object ReadValue(JsonProperty entry)
+    private static void ReadEntry(JsonProperty entry, Contents contents)
     {
-        var holder = entry.Value;
+        string key;
+        try
+        {
+            key = entry.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            // The JSON reader leaves text checks to the moment a key or text is taken out: bad UTF-8 surfaces here.
+            contents.problems.Add("a key that is not UTF-8 is dropped");
+            return;
+        }
+        try
+        {
+            contents.values[key] = ReadValue(entry.Value);
+        }
+        catch (FormatException e)
+        {
+            try
+            {
+                contents.values[key] = new Unreadable(entry.Value.GetRawText());
+                contents.problems.Add($"the value of '{key}' is not {e.Message}; it is kept as it is but not read");
+            }
+            catch (InvalidOperationException)
+            {
+                contents.values.Remove(key);
+                contents.problems.Add($"the value of '{key}' is not UTF-8 and is dropped");
+            }
+        }
+    }
+
+    /// <exception cref="FormatException">The text of what the value should have been.</exception>
+    private static object ReadValue(JsonElement holder)
+    {
         if (holder.ValueKind != JsonValueKind.Object || holder.GetPropertyCount() != 1)
         {
-            throw new FormatException($"the value of '{entry.Name}' is not an object with one kind");
+            throw new FormatException("an object with one kind");
         }
         var typed = holder.EnumerateObject().First();
         var v = typed.Value;
-        return typed.Name switch
+        string kind;
+        try
         {
-            IntKind when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) => i,
-            FloatKind when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) => f,
-            FloatKind when v.ValueKind == JsonValueKind.String &&
-                           float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => f,
-            TextKind when v.ValueKind == JsonValueKind.String => v.GetString()!,
-            _ => throw new FormatException($"the value of '{entry.Name}' is not a valid {typed.Name} value"),
-        };
+            kind = typed.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new FormatException("an object with one kind");
+        }
+        try
+        {
+            return kind switch
+            {
+                IntKind when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) => i,
+                FloatKind when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) => f,
+                FloatKind when v.ValueKind == JsonValueKind.String &&
+                               float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => f,
+                TextKind when v.ValueKind == JsonValueKind.String => v.GetString()!,
+                _ => throw new FormatException($"a valid {kind} value"),
+            };
+        }
+        catch (InvalidOperationException)
+        {
+            throw new FormatException($"a valid {kind} value");
+        }
     }
 }

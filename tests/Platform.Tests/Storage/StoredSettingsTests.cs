@@ -80,11 +80,12 @@ public class StoredSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_rename_that_never_happened_leaves_the_old_values_readable()
+    public void A_write_stopped_before_its_rename_leaves_the_old_values_readable_and_its_temporary_file_is_removed_later()
     {
         Open().SetInt("level", 3);
         // A writer stopped after writing part of its temporary file and before the rename.
-        File.WriteAllText(AtomicFile.TemporaryPathFor(SettingsFile), "{\"level\": {\"int\": 4");
+        string leftover = SettingsFile + ".4242-0123456789abcdef.tmp";
+        File.WriteAllText(leftover, "{\"level\": {\"int\": 4");
 
         using var log = EngineLog.Capture();
         var restarted = Open();
@@ -93,35 +94,37 @@ public class StoredSettingsTests : IDisposable
 
         restarted.SetInt("level", 5);
         Assert.Equal(5, Open().GetInt("level"));
-        Assert.False(File.Exists(AtomicFile.TemporaryPathFor(SettingsFile)));
+        Assert.Empty(AtomicFile.LeftoverTemporaryFiles(SettingsFile));
     }
 
     [Fact]
-    public void A_write_that_fails_is_logged_and_keeps_the_old_file_and_the_new_value_in_memory()
+    public void A_write_that_fails_is_logged_leaves_no_temporary_file_and_goes_out_with_the_next_write()
     {
         var settings = Open();
         settings.SetInt("level", 3);
-        // A folder in the temporary file's place makes the next write fail before anything is renamed.
-        Directory.CreateDirectory(AtomicFile.TemporaryPathFor(SettingsFile));
+        // A folder in the settings file's place makes the rename of the next write fail.
+        File.Delete(SettingsFile);
+        Directory.CreateDirectory(SettingsFile);
 
         using var log = EngineLog.Capture();
         settings.SetInt("level", 4);
 
         Assert.Contains(log.Errors, e => e.Contains("could not be written", StringComparison.Ordinal));
         Assert.Equal(4, settings.GetInt("level"));
-        Assert.Equal(3, Open().GetInt("level"));
+        Assert.Empty(AtomicFile.LeftoverTemporaryFiles(SettingsFile));
+
+        Directory.Delete(SettingsFile);
+        settings.SetInt("other", 1);
+        var reopened = Open();
+        Assert.Equal((4, 1), (reopened.GetInt("level"), reopened.GetInt("other")));
     }
 
     [Theory]
     [InlineData("half written", "{\"level\": {\"int\": 3")]
     [InlineData("empty", "")]
     [InlineData("not an object", "[1, 2]")]
-    [InlineData("untyped value", "{\"level\": 3}")]
-    [InlineData("unknown kind", "{\"level\": {\"bool\": true}}")]
-    [InlineData("wrong kind of number", "{\"level\": {\"int\": 3.5}}")]
-    [InlineData("two kinds", "{\"level\": {\"int\": 3, \"text\": \"3\"}}")]
-    [InlineData("a key that is not UTF-8", "{\"\u00ff\": {\"int\": 3}}")]
-    [InlineData("a text that is not UTF-8", "{\"level\": {\"text\": \"a\u00ffb\"}}")]
+    [InlineData("a byte-order mark before a half-written object", "\u00ef\u00bb\u00bf{\"level\": {\"int\": 3")]
+    [InlineData("two objects", "{\"level\": {\"int\": 3}} {}")]
     public void An_unreadable_file_is_logged_kept_aside_and_the_store_starts_empty(string what, string text)
     {
         // Each character is written as the one byte of its code, so a file can hold bytes that are not UTF-8.

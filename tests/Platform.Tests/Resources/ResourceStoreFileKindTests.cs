@@ -1,0 +1,64 @@
+using Hangtime.Platform.Tests.Storage;
+
+namespace Hangtime.Platform.Tests.Resources;
+
+/// <summary>Content entries that must not be read: not regular files, or far larger than any file of their kind.</summary>
+public class ResourceStoreFileKindTests : IDisposable
+{
+    private readonly TempFolder root = new();
+
+    public void Dispose() => root.Dispose();
+
+    private string Content(string relative)
+    {
+        string full = Path.Combine(root.path, "content", relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        return full;
+    }
+
+    /// <summary>A file of that length whose bytes are never written (the system keeps it sparse).</summary>
+    private static void Sized(string path, long length)
+    {
+        using var f = File.Create(path);
+        f.SetLength(length);
+    }
+
+    public static readonly Dictionary<string, (string file, Action<string> make, Func<ResourceStore, object?> load)> refused = new()
+    {
+        ["a table that is a FIFO"] = ("Config/Guns.xml", SpecialFiles.MakeFifo, s => s.LoadText("Config/Guns")),
+        ["a table that links to /dev/zero"] = ("Config/Guns.xml", SpecialFiles.LinkToZeros, s => s.LoadText("Config/Guns")),
+        ["a table over 4 MB"] = ("Config/Guns.xml", p => Sized(p, (4 << 20) + 1), s => s.LoadText("Config/Guns")),
+        ["a level over 8 MB"] = ("levels/level_1.bytes", p => Sized(p, (8 << 20) + 1), s => s.LoadText("levels/level_1")),
+        ["a picture that is a FIFO"] = ("sprites/a.png", SpecialFiles.MakeFifo, s => s.LoadSprite("sprites/a")),
+        ["a sound that links to /dev/zero"] = ("sounds/a.wav", SpecialFiles.LinkToZeros, s => s.LoadSound("sounds/a")),
+        ["a sound over 64 MB"] = ("sounds/a.wav", p => Sized(p, (64 << 20) + 1), s => s.LoadSound("sounds/a")),
+    };
+
+    public static TheoryData<string> Refused() => new(refused.Keys);
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public async Task An_entry_that_must_not_be_read_loads_as_nothing_with_a_logged_error(string what)
+    {
+        var (file, make, load) = refused[what];
+        make(Content(file));
+        var store = new ResourceStore(Path.Combine(root.path, "content"));
+
+        var (loaded, errors) = await SpecialFiles.WithinSeconds(5, () =>
+        {
+            using var log = EngineLog.Capture();
+            return (load(store), log.Errors.ToList());
+        });
+
+        Assert.Null(loaded);
+        Assert.Contains(Path.GetFileName(file), Assert.Single(errors));
+    }
+
+    [Fact]
+    public void A_level_within_its_limit_is_read_though_it_is_over_the_limit_of_a_table()
+    {
+        Sized(Content("levels/big.bytes"), (4 << 20) + 1);
+
+        Assert.Equal((4 << 20) + 1, new ResourceStore(Path.Combine(root.path, "content")).LoadText("levels/big")!.bytes.Length);
+    }
+}

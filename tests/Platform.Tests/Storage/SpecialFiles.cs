@@ -1,0 +1,19 @@
+using System.Diagnostics;
+
+namespace Hangtime.Platform.Tests.Storage;
+
+/// <summary>Files that are not regular files, made for tests: a FIFO (opening it for reading waits for a writer) and links to devices.</summary>
+internal static class SpecialFiles
+{
+    public static void MakeFifo(string path)
+    {
+        using var process = Process.Start(new ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!;
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"mkfifo {path} failed");
+    }
+
+    public static void LinkToZeros(string path) => File.CreateSymbolicLink(path, "/dev/zero");
+
+    /// <summary>Runs the action and fails the test with a timeout, instead of hanging it, when the action blocks.</summary>
+    public static Task<T> WithinSeconds<T>(int seconds, Func<T> action) => Task.Run(action).WaitAsync(TimeSpan.FromSeconds(seconds));
+}
