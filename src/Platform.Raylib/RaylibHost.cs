@@ -30,6 +30,8 @@ public sealed class RaylibHost
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        // Raylib adds the flags of every window opened before to the next one's, so a hidden one would hide the rest.
+        if (!options.hidden && RL.IsWindowState(Raylib_cs.ConfigFlags.HiddenWindow)) RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.targetFps);
         device = new RaylibGraphicsDevice();
