@@ -12,7 +12,7 @@ namespace Hangtime.Platform;
 public sealed class FrameStatistics
 {
     private const double BucketSeconds = 10e-6;
-    private const int BucketCount = 100_000; // one second; longer frames land in the last bucket
+    private const int BucketCount = 100_000; // one second; longer frames count in the last bucket
     private const int GenerationCount = 3;
 
     private readonly int[] frameTimes = new int[BucketCount];
@@ -43,11 +43,11 @@ public sealed class FrameStatistics
     }
 
     private static int Bucket(double seconds) =>
-        seconds <= 0 || double.IsNaN(seconds) ? 0 : (int)Math.Min(BucketCount - 1, seconds / BucketSeconds);
+        seconds <= 0 || double.IsNaN(seconds) ? 0 : (int)Math.Min(BucketCount - 1, Math.Round(seconds / BucketSeconds));
 
     /// <summary>
-    /// The frame length below or at which the given share of the frames lie (0.5: the median), to the next ten
-    /// microseconds above; 0 before the first frame.
+    /// The frame length below or at which the given share of the frames lie (0.5: the median), to the nearest ten
+    /// microseconds; 0 before the first frame.
     /// </summary>
     public double FramePercentile(double share) => Percentile(frameTimes, share);
 
@@ -62,9 +62,9 @@ public sealed class FrameStatistics
         for (int i = 0; i < buckets.Length; i++)
         {
             seen += buckets[i];
-            if (seen >= rank) return (i + 1) * BucketSeconds;
+            if (seen >= rank) return i * BucketSeconds;
         }
-        return BucketCount * BucketSeconds;
+        return (BucketCount - 1) * BucketSeconds;
     }
 
     public double meanAllocatedBytes => frames == 0 ? 0 : allocatedTotal / (double)frames;

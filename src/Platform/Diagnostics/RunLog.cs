@@ -17,6 +17,7 @@ public static class RunLog
     /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
     public static void Start(string path, string header, int keptRuns = KeptRuns, long maxBytes = MaxBytesPerRun)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(keptRuns, 1);
         string? dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Rotate(path, keptRuns);
