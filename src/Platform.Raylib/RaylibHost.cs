@@ -72,6 +72,7 @@ public sealed class RaylibHost
                 RL.BeginDrawing();
                 long stepStart = Stopwatch.GetTimestamp();
                 engine.RunFrame(dt, input, device);
+                device.Flush();
                 double stepSeconds = Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
                 if (frame == options.screenshotFrame && options.screenshotPath != null) SaveScreen(options.screenshotPath);
                 frameDrawn?.Invoke(engine, frame);
