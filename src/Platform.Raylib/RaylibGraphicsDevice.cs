@@ -118,6 +118,9 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (tex.Id != 0)
         {
             RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+            // A picture is drawn once over its quad, never tiled: filtering at its edges must not blend in the
+            // opposite edge (a gradient would get a line of its other end along the border).
+            RL.SetTextureWrap(tex, Raylib_cs.TextureWrap.Clamp);
             loaded.Add(tex);
         }
         else
