@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a fresh Debian machine: a virtual display for the window
-# tests, Mesa's software GL, and the sound library Raylib loads. Safe to run again.
+# tests, a tool that sends real pointer events to it, Mesa's software GL, and the sound library Raylib loads.
+# Safe to run again.
 set -euo pipefail
-packages=(xvfb xauth libgl1 libgl1-mesa-dri libegl1 libasound2)
+packages=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libegl1 libasound2)
 missing=()
 for p in "${packages[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Hangtime.Content;
 using Hangtime.Game;
 using Hangtime.Platform;
@@ -10,7 +11,7 @@ namespace Hangtime;
 public static class Program
 {
     private const string Usage =
-        "Usage: Hangtime [--frames N] [--screenshot FILE.png] [--screenshot-frame N] [--hidden] [--fixed-step SECONDS] [--scene NAME] [--level N]";
+        "Usage: Hangtime [--frames N] [--screenshot FILE.png] [--screenshot-frame N] [--hidden] [--fixed-step SECONDS] [--scene NAME] [--level N] [--fps N] [--stats]";
 
     public static int Main(string[] args)
     {
@@ -30,6 +31,8 @@ public static class Program
                     case "--fixed-step": options.fixedFrameSeconds = float.Parse(Value(args, ++i), CultureInfo.InvariantCulture); break;
                     case "--scene": scene = Value(args, ++i); break;
                     case "--level": level = ParseInt(args, ++i); break;
+                    case "--fps": options.targetFps = ParseInt(args, ++i); break;
+                    case "--stats": options.collectStatistics = true; break;
                     case "--help" or "-h":
                         Console.WriteLine(Usage);
                         return 0;
@@ -52,7 +55,7 @@ public static class Program
         EngineLog.AttachConsole();
         try
         {
-            EngineLog.AttachFile(Path.Combine(UserDataDirectory.Resolve(), "Hangtime.log"));
+            RunLog.Start(Path.Combine(UserDataDirectory.Resolve(), "Hangtime.log"), RunLog.Header("Hangtime", Version, DateTimeOffset.Now, args));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -73,9 +76,11 @@ public static class Program
         var engine = new Engine(resources, scenes);
         // Until the menu hands a level to the battle, the command line does.
         GameBridgeManager.GetBridge<GameBridgeBangLv>().bangLvID = level;
+        var host = new RaylibHost(options);
         try
         {
-            new RaylibHost(options).Run(engine, (e, _) => e.LoadSceneNow(scene));
+            host.Run(engine, (e, _) => e.LoadSceneNow(scene));
+            if (host.frameStatistics != null) Console.WriteLine(host.frameStatistics.Report());
         }
         catch (InvalidOperationException e)
         {
@@ -88,6 +93,9 @@ public static class Program
         }
         return 0;
     }
+
+    private static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "(no version)";
 
     private static string Value(string[] args, int i) =>
         i < args.Length ? args[i] : throw new FormatException($"'{args[i - 1]}' needs a value.");

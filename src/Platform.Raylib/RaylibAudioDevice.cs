@@ -21,6 +21,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice()
     {
+        AlsaMessages.Silence();
         RL.InitAudioDevice();
         isAvailable = RL.IsAudioDeviceReady();
         if (!isAvailable) EngineLog.Info("No audio device is ready; the game runs silently.");

@@ -63,10 +63,15 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     private Raylib_cs.Font Font => hasCustomFont ? font : RL.GetFontDefault();
 
-    public void Clear(Color color) => RL.ClearBackground(ToRaylib(color));
+    public void Clear(Color color)
+    {
+        heldLine = false;
+        RL.ClearBackground(ToRaylib(color));
+    }
 
     public void DrawQuad(Sprite? sprite, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
+        Flush();
         var dest = new Raylib_cs.Rectangle(center.x, ScreenHeight - center.y, MathF.Abs(size.x), MathF.Abs(size.y));
         var origin = new NVector2(MathF.Abs(size.x) * 0.5f, MathF.Abs(size.y) * 0.5f);
         if (sprite == null)
@@ -113,6 +118,9 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (tex.Id != 0)
         {
             RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
+            // A picture is drawn once over its quad, never tiled: filtering at its edges must not blend in the
+            // opposite edge (a gradient would get a line of its other end along the border).
+            RL.SetTextureWrap(tex, Raylib_cs.TextureWrap.Clamp);
             loaded.Add(tex);
         }
         else
@@ -123,14 +131,47 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return tex.Id != 0;
     }
 
-    public void DrawLine(Vector2 from, Vector2 to, float width, Color color) =>
-        RL.DrawLineEx(new NVector2(from.x, ScreenHeight - from.y), new NVector2(to.x, ScreenHeight - to.y), width, ToRaylib(color));
+    /// <summary>
+    /// A line is held back until the next drawing call, which tells whether the next line carries it on from its end:
+    /// pieces of one polyline then meet edge to edge, where soft ends would overlap (a brighter seam in a see-through
+    /// line) or leave a dimmer one. <see cref="Flush"/> draws a held line.
+    /// </summary>
+    public void DrawLine(Vector2 from, Vector2 to, float width, Color color)
+    {
+        bool carriesOn = heldLine && from == held.to;
+        if (heldLine) SoftLine.Draw(LineProfile, held.from, held.to, held.width, held.color, held.softStart, softEnd: !carriesOn, ScreenHeight);
+        held = (from, to, width, color, softStart: !carriesOn);
+        heldLine = true;
+    }
+
+    private (Vector2 from, Vector2 to, float width, Color color, bool softStart) held;
+    private bool heldLine;
+
+    /// <summary>Draws what is held back; the host calls it when the engine has drawn its frame.</summary>
+    public void Flush()
+    {
+        if (!heldLine) return;
+        heldLine = false;
+        SoftLine.Draw(LineProfile, held.from, held.to, held.width, held.color, held.softStart, softEnd: true, ScreenHeight);
+    }
+
+    private Raylib_cs.Texture2D lineProfile;
+
+    private Raylib_cs.Texture2D LineProfile
+    {
+        get
+        {
+            if (lineProfile.Id == 0) lineProfile = SoftLine.CreateProfileTexture();
+            return lineProfile;
+        }
+    }
 
     /// <summary>How far italic glyphs lean: horizontal shift per unit of height.</summary>
     private const float ItalicSlant = 0.2f;
 
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool italic = false)
     {
+        Flush();
         var at = new NVector2(topLeft.x, ScreenHeight - topLeft.y);
         if (!italic)
         {
@@ -165,15 +206,23 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void BeginClip(Vector2 min, Vector2 max)
     {
+        Flush();
         int x = (int)MathF.Floor(min.x);
         int top = (int)MathF.Floor(ScreenHeight - max.y);
         RL.BeginScissorMode(x, top, (int)MathF.Ceiling(max.x - min.x), (int)MathF.Ceiling(max.y - min.y));
     }
 
-    public void EndClip() => RL.EndScissorMode();
+    public void EndClip()
+    {
+        Flush();
+        RL.EndScissorMode();
+    }
 
     public void Dispose()
     {
+        heldLine = false;
+        if (lineProfile.Id != 0) RL.UnloadTexture(lineProfile);
+        lineProfile = default;
         foreach (var t in loaded) RL.UnloadTexture(t);
         loaded.Clear();
         if (hasCustomFont) RL.UnloadFont(font);

@@ -1,9 +1,10 @@
+using System.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace Hangtime.Platform.Raylib;
 
 /// <summary>
-/// The window host: opens a resizable window (16:9 design size, 60 frames per second), drives the engine one
+/// The window host: opens a resizable window (16:9 design size, 60 frames per second unless told otherwise), drives the engine one
 /// frame per window frame, and ends the game cleanly when the window closes.
 /// </summary>
 public sealed class RaylibHost
@@ -14,6 +15,9 @@ public sealed class RaylibHost
 
     public RaylibGraphicsDevice? device { get; private set; }
 
+    /// <summary>The figures of the frames run so far, when the options ask for them; null otherwise.</summary>
+    public FrameStatistics? frameStatistics { get; private set; }
+
     /// <summary>Where input comes from instead of the window, when set: tests script the pointer through the real window this way.</summary>
     public IInputSource? inputSource { get; set; }
 
@@ -22,14 +26,20 @@ public sealed class RaylibHost
     /// <paramref name="frameDrawn"/> runs after each frame is drawn and before it is shown, with the frame number,
     /// so what was drawn can still be read back.
     /// </summary>
+    /// <exception cref="InvalidOperationException">No window can be opened; the message says why in one line.</exception>
     public void Run(Engine engine, Action<Engine, RaylibGraphicsDevice>? start = null, Action<Engine, int>? frameDrawn = null)
     {
-        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        if (DisplayProbe.WhyNoDisplay() is { } noDisplay) throw new InvalidOperationException(noDisplay);
+        // Raylib's own lines repeat what the host says in its own words (a missing audio device, a file that will not
+        // load); only its errors are left to it.
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint;
         if (options.hidden) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        // Raylib adds the flags of every window opened before to the next one's, so a hidden one would hide the rest.
+        if (!options.hidden && RL.IsWindowState(Raylib_cs.ConfigFlags.HiddenWindow)) RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.targetFps);
         device = new RaylibGraphicsDevice();
@@ -44,9 +54,12 @@ public sealed class RaylibHost
             start?.Invoke(engine, device);
             bool focused = true;
             int frame = 0;
+            frameStatistics = options.collectStatistics ? new FrameStatistics() : null;
+            long lastEnd = Stopwatch.GetTimestamp();
             while (!RL.WindowShouldClose())
             {
                 frame++;
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 bool nowFocused = RL.IsWindowFocused();
                 if (nowFocused != focused && !options.hidden)
@@ -55,12 +68,19 @@ public sealed class RaylibHost
                     engine.SetApplicationFocus(focused);
                 }
                 float dt = options.fixedFrameSeconds > 0f ? options.fixedFrameSeconds : Math.Min(RL.GetFrameTime(), 0.1f);
-                if (frame == 1 && options.fixedFrameSeconds <= 0f) dt = 1f / options.targetFps;
+                if (frame == 1 && options.fixedFrameSeconds <= 0f) dt = 1f / (options.targetFps > 0 ? options.targetFps : 60);
                 RL.BeginDrawing();
+                long stepStart = Stopwatch.GetTimestamp();
                 engine.RunFrame(dt, input, device);
+                device.Flush();
+                double stepSeconds = Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
                 if (frame == options.screenshotFrame && options.screenshotPath != null) SaveScreen(options.screenshotPath);
                 frameDrawn?.Invoke(engine, frame);
                 RL.EndDrawing();
+                long end = Stopwatch.GetTimestamp();
+                // The first frame starts every object of the scene, so it says nothing about the frames after it.
+                if (frame > 1) frameStatistics?.Add(Stopwatch.GetElapsedTime(lastEnd, end).TotalSeconds, stepSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                lastEnd = end;
                 if (options.frameLimit > 0 && frame >= options.frameLimit) break;
             }
         }

@@ -8,6 +8,9 @@ internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyCode ours, Key theirs)[] keyMap = BuildKeyMap();
 
+    private readonly BundledGlfw? glfw = BundledGlfw.TryOpen();
+    private readonly bool[] tappedKeys = new bool[keyMap.Length];
+
     private static (KeyCode, Key)[] BuildKeyMap()
     {
         var list = new List<(KeyCode, Key)>();
@@ -28,7 +31,10 @@ internal sealed class RaylibInputSource : IInputSource
         return list.ToArray();
     }
 
-    private static bool Held(Raylib_cs.MouseButton b) => RL.IsMouseButtonDown(b) || RL.IsMouseButtonPressed(b);
+    // Raylib only keeps a button's last state, which loses a press released before the frame; the window library's
+    // own memory of it, where it can be reached, does not.
+    private bool Held(Raylib_cs.MouseButton b) =>
+        glfw?.HeldOrPressedSinceLastAsked((int)b) ?? (RL.IsMouseButtonDown(b) || RL.IsMouseButtonPressed(b));
 
     public void Sample(InputState.Writer input)
     {
@@ -39,13 +45,40 @@ internal sealed class RaylibInputSource : IInputSource
         input.SetButton(0, Held(Raylib_cs.MouseButton.Left));
         input.SetButton(1, Held(Raylib_cs.MouseButton.Right));
         input.SetButton(2, Held(Raylib_cs.MouseButton.Middle));
-        foreach (var (ours, theirs) in keyMap) input.SetKey(ours, RL.IsKeyDown(theirs) || RL.IsKeyPressed(theirs));
-        var wheel = RL.GetMouseWheelMoveV();
-        input.SetScroll(new Vector2(wheel.X, wheel.Y));
+        SampleKeys(input);
+        if (glfw != null)
+        {
+            var (x, y) = glfw.TakeWheel();
+            input.SetScroll(new Vector2(x, y));
+        }
+        else
+        {
+            var wheel = RL.GetMouseWheelMoveV();
+            input.SetScroll(new Vector2(wheel.X, wheel.Y));
+        }
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
             if (c <= 0xFFFF) input.AddTyped((char)c);
             else foreach (char ch in char.ConvertFromUtf32(c)) input.AddTyped(ch);
+        }
+    }
+
+    private void SampleKeys(InputState.Writer input)
+    {
+        // Raylib queues every key press of the frame, also one released again before the frame ends, while its
+        // held state forgets such a tap.
+        Array.Clear(tappedKeys);
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+        {
+            for (int i = 0; i < keyMap.Length; i++)
+            {
+                if ((int)keyMap[i].theirs == k) tappedKeys[i] = true;
+            }
+        }
+        for (int i = 0; i < keyMap.Length; i++)
+        {
+            var (ours, theirs) = keyMap[i];
+            input.SetKey(ours, tappedKeys[i] || RL.IsKeyDown(theirs));
         }
     }
 }

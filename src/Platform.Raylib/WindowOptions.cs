@@ -6,6 +6,7 @@ public sealed class WindowOptions
     public int width = 1280;
     public int height = 720;
     public string title = "Hangtime";
+    /// <summary>The frame cap; 0 lifts it, and frames follow each other as fast as they are made.</summary>
     public int targetFps = 60;
     public bool hidden;
 
@@ -19,4 +20,7 @@ public sealed class WindowOptions
 
     /// <summary>Fixed seconds per frame instead of the measured time, for repeatable screenshots.</summary>
     public float fixedFrameSeconds;
+
+    /// <summary>Keep <see cref="RaylibHost.frameStatistics"/> while running.</summary>
+    public bool collectStatistics;
 }

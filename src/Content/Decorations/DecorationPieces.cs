@@ -59,23 +59,36 @@ public static class DecorationPieces
         return shape;
     }
 
-    /// <summary>Horizontal bands from the horizon colour at the bottom to the zenith colour at the top.</summary>
-    public static void Sky(SceneObject parent, Color horizon, Color zenith, float depth)
+    /// <summary>How tall the sky is, in world units; it is centred on the view.</summary>
+    public const float SkyHeight = 13f;
+
+    // Rows of the sky's picture: about one a pixel on a tall screen, so each row holds its own exactly rounded colour.
+    private const int SkyRows = 1024;
+
+    /// <summary>
+    /// The sky: one picture, fading from the horizon colour at the bottom to the zenith colour at the top, so the
+    /// screen is filled once and no seam or step shows as it did with stacked bands.
+    /// </summary>
+    public static SpriteRenderer Sky(SceneObject parent, Color horizon, Color zenith, float depth) =>
+        Shape("sky", parent, new Vector3(0f, 0f, depth), new Vector2(Width, SkyHeight), Color.white, SkyGradient(horizon, zenith));
+
+    /// <summary>One column of pixels, rows from the top: the zenith colour first, the horizon colour last.</summary>
+    public static Sprite SkyGradient(Color horizon, Color zenith)
     {
-        const int bands = 48;
-        const float bottom = -6.5f;
-        const float height = 13f / bands;
-        for (int i = 0; i < bands; i++)
+        var rgba = new byte[SkyRows * 4];
+        for (int row = 0; row < SkyRows; row++)
         {
-            float t = i / (bands - 1f);
-            var color = new Color(
-                horizon.r + (zenith.r - horizon.r) * t,
-                horizon.g + (zenith.g - horizon.g) * t,
-                horizon.b + (zenith.b - horizon.b) * t);
-            // Bands overlap a little so that no seam shows between them.
-            Shape("sky " + i, parent, new Vector3(0f, bottom + (i + 0.5f) * height, depth), new Vector2(Width, height * 1.05f), color);
+            var c = Color.Lerp(zenith, horizon, row / (SkyRows - 1f));
+            int i = row * 4;
+            rgba[i] = Byte(c.r);
+            rgba[i + 1] = Byte(c.g);
+            rgba[i + 2] = Byte(c.b);
+            rgba[i + 3] = 255;
         }
+        return Sprite.FromPixels("sky", 1, SkyRows, rgba);
     }
+
+    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     /// <summary>A cloud of three puffs drifting across the whole view on a loop, starting <paramref name="phase"/> of the way across.</summary>
     public static AnimationPlayer Cloud(string name, SceneObject parent, float y, float depth, float seconds, float phase, Sprite? disc, Color color)

@@ -68,6 +68,12 @@ public static class EngineLog
         lock (sinkLock) writers.Add(writer);
     }
 
+    /// <summary>Sends every later line to a writer, which the log closes when detached.</summary>
+    internal static void AttachWriter(TextWriter writer)
+    {
+        lock (sinkLock) writers.Add(writer);
+    }
+
     /// <summary>Closes the file sinks and detaches the console.</summary>
     public static void DetachAll()
     {

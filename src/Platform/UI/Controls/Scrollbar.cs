@@ -4,9 +4,10 @@ namespace Hangtime.Platform.UI;
 /// A position from 0 to 1 with a handle whose length is <see cref="size"/> of the track. Dragging the handle
 /// moves it with the pointer; pressing the track elsewhere brings the handle's centre to the pointer. Values
 /// are clamped (and snapped with <see cref="numberOfSteps"/>); <see cref="TrackControl.onValueChanged"/> runs
-/// only when the value really changes.
+/// only when the value really changes. The wheel moves the handle too: turned towards the player, down a
+/// vertical bar and right along a horizontal one, whichever end its value counts from.
 /// </summary>
-public sealed class Scrollbar : TrackControl
+public sealed class Scrollbar : TrackControl, IScrollHandler
 {
     private float _size = 0.2f;
     private int _numberOfSteps;
@@ -31,6 +32,21 @@ public sealed class Scrollbar : TrackControl
             _numberOfSteps = Math.Max(0, value);
             Set(this.value, true);
         }
+    }
+
+    /// <summary>How far one notch of the wheel moves the value; one step instead when the bar has steps.</summary>
+    public float wheelStep = 0.1f;
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        var wheel = eventData.scrollDelta;
+        // Notches that move the handle down or right; a horizontal bar also takes the common up-and-down wheel.
+        float downOrRight = direction.Axis() == 1 ? -wheel.y : wheel.x != 0f ? wheel.x : -wheel.y;
+        bool valueGrowsDownOrRight = direction is SliderDirection.LeftToRight or SliderDirection.TopToBottom;
+        float step = _numberOfSteps > 1 ? 1f / (_numberOfSteps - 1) : wheelStep;
+        value += (valueGrowsDownOrRight ? downOrRight : -downOrRight) * step;
+        eventData.Use();
     }
 
     protected override float Clamp(float input)

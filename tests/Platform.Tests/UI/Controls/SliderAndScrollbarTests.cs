@@ -147,6 +147,44 @@ public class SliderAndScrollbarTests
         Assert.Equal(0.5f, bar.value, 3);
     }
 
+    [Theory]
+    [InlineData(SliderDirection.BottomToTop, 0f, 1f, 0.6f)]
+    [InlineData(SliderDirection.BottomToTop, 0f, -2f, 0.3f)]
+    [InlineData(SliderDirection.TopToBottom, 0f, 1f, 0.4f)]
+    [InlineData(SliderDirection.TopToBottom, 0f, -2f, 0.7f)]
+    [InlineData(SliderDirection.LeftToRight, 0f, -1f, 0.6f)]
+    [InlineData(SliderDirection.LeftToRight, -1f, 0f, 0.4f)]
+    [InlineData(SliderDirection.RightToLeft, 0f, -1f, 0.4f)]
+    [InlineData(SliderDirection.RightToLeft, 2f, 0f, 0.3f)]
+    public void The_wheel_over_a_scrollbar_moves_its_handle_down_or_right_when_turned_towards_the_player(SliderDirection direction, float wheelX, float wheelY, float expected)
+    {
+        var ui = new UiScene();
+        var bar = MakeScrollbar(ui, direction);
+        bar.value = 0.5f;
+        ui.host.input.MovePointer(200f, 200f);
+        ui.host.input.Scroll(wheelX, wheelY);
+        ui.host.Step();
+        Assert.Equal(expected, bar.value, 3);
+    }
+
+    [Fact]
+    public void A_wheel_notch_over_a_scrollbar_with_steps_moves_one_step_and_one_that_cannot_be_used_stays()
+    {
+        var ui = new UiScene();
+        var bar = MakeScrollbar(ui, SliderDirection.BottomToTop);
+        bar.numberOfSteps = 5;
+        bar.value = 0.5f;
+        ui.host.input.MovePointer(200f, 200f);
+        ui.host.input.Scroll(0f, 1f);
+        ui.host.Step();
+        Assert.Equal(0.75f, bar.value, 3);
+
+        bar.interactable = false;
+        ui.host.input.Scroll(0f, 1f);
+        ui.host.Step();
+        Assert.Equal(0.75f, bar.value, 3);
+    }
+
     [Fact]
     public void A_control_that_cannot_be_used_ignores_the_pointer()
     {

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Hangtime.Platform.Raylib;
+
+/// <summary>
+/// The windowing library Raylib carries inside itself, reached for what Raylib's own input loses: Raylib keeps only
+/// the last state of a mouse button and the last wheel move of each frame, so a click pressed and released between
+/// two frames, or several wheel notches in one, never reach the game. The library remembers a released press
+/// ("sticky" buttons) and reports every wheel notch; it does not export its functions, so they are found through the
+/// shared library's symbol table and checked against two functions it does export before any is called.
+/// Where that cannot be done (another system, a stripped library) <see cref="TryOpen"/> gives null.
+/// </summary>
+internal sealed unsafe class BundledGlfw
+{
+    private const int StickyMouseButtons = 0x00033003;
+    private const int Press = 1;
+
+    private static readonly string[] Needed =
+        ["InitWindow", "EndDrawing", "glfwSetInputMode", "glfwGetMouseButton", "glfwSetScrollCallback"];
+
+    private static bool triedBefore;
+    private static BundledGlfw? resolved;
+
+    // One window at a time: the wheel of the window the callback was put on, summed until the next frame reads it.
+    private static delegate* unmanaged[Cdecl]<nint, double, double, void> raylibScroll;
+    private static double wheelX, wheelY;
+
+    private readonly delegate* unmanaged[Cdecl]<nint, int, int, void> setInputMode;
+    private readonly delegate* unmanaged[Cdecl]<nint, int, int> getMouseButton;
+    private readonly delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>> setScrollCallback;
+    private nint window;
+
+    private BundledGlfw(nint bias, Dictionary<string, ulong> symbols)
+    {
+        setInputMode = (delegate* unmanaged[Cdecl]<nint, int, int, void>)(bias + (nint)symbols["glfwSetInputMode"]);
+        getMouseButton = (delegate* unmanaged[Cdecl]<nint, int, int>)(bias + (nint)symbols["glfwGetMouseButton"]);
+        setScrollCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>>)
+            (bias + (nint)symbols["glfwSetScrollCallback"]);
+    }
+
+    /// <summary>
+    /// Takes over the open window's button memory and wheel; null, with one line in the log per process, when the
+    /// functions cannot be found safely.
+    /// </summary>
+    public static BundledGlfw? TryOpen()
+    {
+        if (!triedBefore)
+        {
+            triedBefore = true;
+            resolved = Resolve(out string? why);
+            if (resolved == null) EngineLog.Info($"Clicks and wheel notches between two frames may be missed: {why}");
+        }
+        if (resolved == null) return null;
+        nint handle = (nint)Raylib_cs.Raylib.GetWindowHandle();
+        if (handle == 0) return null;
+        resolved.Attach(handle);
+        return resolved;
+    }
+
+    private void Attach(nint handle)
+    {
+        window = handle;
+        setInputMode(window, StickyMouseButtons, 1);
+        wheelX = wheelY = 0;
+        delegate* unmanaged[Cdecl]<nint, double, double, void> ours = &OnScroll;
+        var previous = setScrollCallback(window, ours);
+        // A second attach to the same window must not make the callback call itself.
+        if ((nint)previous != (nint)ours) raylibScroll = previous;
+    }
+
+    /// <summary>
+    /// Whether the button is held now or was pressed since the last call; the library forgets a released press once
+    /// it has been asked about it, so each press is seen in one frame at least.
+    /// </summary>
+    public bool HeldOrPressedSinceLastAsked(int button) => getMouseButton(window, button) == Press;
+
+    /// <summary>The wheel notches summed since the last call.</summary>
+    public (float x, float y) TakeWheel()
+    {
+        var taken = ((float)wheelX, (float)wheelY);
+        wheelX = wheelY = 0;
+        return taken;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnScroll(nint window, double x, double y)
+    {
+        wheelX += x;
+        wheelY += y;
+        if (raylibScroll != null) raylibScroll(window, x, y);
+    }
+
+    private static BundledGlfw? Resolve(out string? why)
+    {
+        why = null;
+        if (!OperatingSystem.IsLinux())
+        {
+            why = "only the Linux build of the window library is reached into.";
+            return null;
+        }
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out nint library) ||
+            !NativeLibrary.TryGetExport(library, "InitWindow", out nint initWindow) ||
+            !NativeLibrary.TryGetExport(library, "EndDrawing", out nint endDrawing))
+        {
+            why = "the window library is not loaded.";
+            return null;
+        }
+        string? path = MappedFileHolding(initWindow);
+        var symbols = path == null ? null : ElfSymbols.ReadFunctions(path, Needed);
+        if (symbols == null || Needed.Any(n => !symbols.ContainsKey(n)))
+        {
+            why = "the window library has no symbol table to find its input functions in.";
+            return null;
+        }
+        nint bias = initWindow - (nint)symbols["InitWindow"];
+        // Both exported functions must sit where the table says, or the table is not that of the loaded file.
+        if (endDrawing != bias + (nint)symbols["EndDrawing"])
+        {
+            why = "the window library's symbol table does not match the loaded library.";
+            return null;
+        }
+        return new BundledGlfw(bias, symbols);
+    }
+
+    /// <summary>The file whose mapping in this process holds the address, from the process's own memory map.</summary>
+    private static string? MappedFileHolding(nint address)
+    {
+        try
+        {
+            ulong at = (ulong)address;
+            foreach (string line in File.ReadLines("/proc/self/maps"))
+            {
+                // "start-end perms offset dev inode path", the path (which may hold spaces) last.
+                int dash = line.IndexOf('-');
+                int space = line.IndexOf(' ');
+                if (dash < 0 || space < dash) continue;
+                if (!ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start) ||
+                    !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end)) continue;
+                if (at < start || at >= end) continue;
+                int slash = line.IndexOf('/');
+                return slash < 0 ? null : line[slash..];
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        return null;
+    }
+}

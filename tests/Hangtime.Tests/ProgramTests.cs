@@ -1,0 +1,72 @@
+using System.Text.RegularExpressions;
+
+namespace Hangtime.Tests;
+
+/// <summary>The executable as a player starts it; the windowed cases need a display, such as xvfb-run's.</summary>
+public class ProgramTests
+{
+    // A line of the game's own log: "21:04:05.123 [info] ...".
+    private static readonly Regex OwnLogLine = new(@"^\d\d:\d\d:\d\d\.\d{3} \[(info|warning|error)\] ");
+
+    public static TheoryData<string, string?, string?, string> NoDisplay => new()
+    {
+        { "no display at all", null, null, "No display: DISPLAY is not set." },
+        { "a Wayland desktop without XWayland", null, "wayland-0", "No X display: DISPLAY is not set" },
+        { "a display that is not there", ":4711", null, "The display ':4711' cannot be reached." },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoDisplay))]
+    public void Without_a_display_the_game_says_why_in_one_line_and_exits_with_1(string what, string? display, string? wayland, string reason)
+    {
+        using var game = new GameProcess();
+        var (exit, stdout, stderr) = game.Run(["--frames", "5"], ("DISPLAY", display), ("WAYLAND_DISPLAY", wayland));
+
+        Assert.True(exit == 1, $"{what}: exit code {exit}");
+        Assert.Empty(stdout);
+        string line = Assert.Single(stderr);
+        Assert.Matches(OwnLogLine, line);
+        Assert.Contains(reason, line);
+    }
+
+    [Fact]
+    public void A_windowed_run_prints_only_its_own_lines_and_the_statistics_it_was_asked_for()
+    {
+        using var game = new GameProcess();
+        var (exit, stdout, stderr) = game.Run(["--hidden", "--scene", "main", "--frames", "40", "--fps", "0", "--stats"]);
+
+        Assert.Equal(0, exit);
+        // Raylib's and the sound library's own lines stay out; a missing sound card is said once.
+        Assert.All(stderr, line => Assert.Matches(OwnLogLine, line));
+        var log = stdout.TakeWhile(l => !l.StartsWith("Frame statistics", StringComparison.Ordinal)).ToArray();
+        Assert.All(log, line => Assert.Matches(OwnLogLine, line));
+        Assert.True(log.Concat(stderr).Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1);
+
+        var report = stdout.Skip(log.Length).ToArray();
+        Assert.Equal(5, report.Length);
+        Assert.Equal("Frame statistics over 39 frames:", report[0]);
+        Assert.Matches(@"^  frame time: median \d+\.\d\d ms, P90 \d+\.\d\d ms, P99 \d+\.\d\d ms, longest \d+\.\d\d ms$", report[1]);
+        Assert.StartsWith("  allocated per frame: ", report[3]);
+        Assert.StartsWith("  collections: generation 0: ", report[4]);
+
+        string header = File.ReadLines(game.logFile).First();
+        Assert.Matches(@"^Hangtime \S+, started \d{4}-\d\d-\d\d \d\d:\d\d:\d\d [+-]\d\d:\d\d, arguments: --hidden --scene main --frames 40 --fps 0 --stats$", header);
+    }
+
+    [Theory]
+    [InlineData("'--fps' needs a whole number.", "--fps", "-1")]
+    [InlineData("'--fps' needs a whole number.", "--fps", "sixty")]
+    [InlineData("'--fps' needs a value.", "--fps")]
+    public void A_frame_cap_that_is_no_whole_number_is_refused_with_the_usage(string message, params string[] args)
+    {
+        using var game = new GameProcess();
+        var (exit, stdout, stderr) = game.Run(args);
+
+        Assert.Equal(2, exit);
+        Assert.Empty(stdout);
+        Assert.Equal(2, stderr.Length);
+        Assert.Equal(message, stderr[0]);
+        Assert.StartsWith("Usage: Hangtime ", stderr[1]);
+        Assert.Contains("[--fps N] [--stats]", stderr[1]);
+    }
+}

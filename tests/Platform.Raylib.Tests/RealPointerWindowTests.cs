@@ -1,0 +1,138 @@
+using Hangtime.Platform.UI;
+
+namespace Hangtime.Platform.Raylib.Tests;
+
+/// <summary>
+/// A visible window driven by real X pointer events (xdotool), not by scripted input; run under xvfb-run.
+/// The events are sent from inside a frame callback, so no frame runs while they are being sent.
+/// </summary>
+public class RealPointerWindowTests
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    /// <summary>An unscaled canvas with a button in the middle and a masked scroll area at the left.</summary>
+    private sealed class PointerWorld
+    {
+        public readonly Engine engine = new(seed: 1) { rethrowComponentErrors = true };
+        public Button? button;
+        public ScrollRect? scroll;
+        public RectTransform? content;
+        public int clicks;
+
+        public void Build(Engine e)
+        {
+            var canvas = UIFactory.CreateCanvas("Canvas", e, 0, new Vector2(Width, Height));
+            button = UIFactory.CreateButton(canvas.transform, "Button", "Press");
+            button.GetComponent<RectTransform>()!.Place(Vector2.zero, new Vector2(420f, 180f), new Vector2(160f, 60f), new Vector2(0.5f, 0.5f));
+            button.onClick.AddListener(() => clicks++);
+
+            var view = UIFactory.CreateImage(canvas.transform, "View", Color.gray);
+            view.rectTransform!.Place(Vector2.zero, new Vector2(40f, 80f), new Vector2(200f, 200f), Vector2.zero);
+            view.sceneObject.AddComponent<RectMask>();
+            scroll = view.sceneObject.AddComponent<ScrollRect>();
+            content = UIFactory.CreateRect("Content", view.transform);
+            content.anchorMin = new Vector2(0f, 1f);
+            content.anchorMax = Vector2.one;
+            content.pivot = new Vector2(0.5f, 1f);
+            content.sizeDelta = new Vector2(0f, 2000f);
+            scroll.content = content;
+        }
+    }
+
+    /// <summary>Window pixel coordinates (top-left origin) of an engine screen point.</summary>
+    private static string[] At(string window, Vector2 p) =>
+        ["mousemove", "--window", window, ((int)p.x).ToString(), ((int)(Height - p.y)).ToString()];
+
+    private static WindowOptions VisibleWindow(string title, int frames) =>
+        new() { width = Width, height = Height, title = title, frameLimit = frames, fixedFrameSeconds = 1f / 60f };
+
+    [Fact]
+    public void A_press_and_release_sent_with_no_frame_between_them_click_the_button_down_one_frame_and_up_the_next()
+    {
+        var world = new PointerWorld();
+        string title = "Hangtime pointer " + Guid.NewGuid().ToString("N");
+        var downs = new List<int>();
+        var ups = new List<int>();
+        int clicksBeforeSending = -1;
+
+        new RaylibHost(VisibleWindow(title, 20)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
+        {
+            if (e.input.GetMouseButtonDown(0)) downs.Add(frame);
+            if (e.input.GetMouseButtonUp(0)) ups.Add(frame);
+            if (frame == 2)
+            {
+                string window = XdoTool.FindWindow(title);
+                XdoTool.Send(At(window, world.button!.GetComponent<RectTransform>()!.screenRect.center));
+            }
+            else if (frame == 6)
+            {
+                clicksBeforeSending = world.clicks;
+                XdoTool.Send("mousedown", "1", "mouseup", "1");
+            }
+        });
+
+        Assert.Equal(0, clicksBeforeSending);
+        Assert.Equal(1, world.clicks);
+        int down = Assert.Single(downs);
+        Assert.True(down > 6, $"the press shows after it was sent, not in frame {down}");
+        Assert.Equal(down + 1, Assert.Single(ups));
+    }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_is_down_one_frame_and_up_the_next()
+    {
+        var world = new PointerWorld();
+        string title = "Hangtime key " + Guid.NewGuid().ToString("N");
+        var downs = new List<int>();
+        var ups = new List<int>();
+
+        new RaylibHost(VisibleWindow(title, 16)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
+        {
+            if (e.input.GetKeyDown(KeyCode.Space)) downs.Add(frame);
+            if (e.input.GetKeyUp(KeyCode.Space)) ups.Add(frame);
+            if (frame == 2) XdoTool.Send("windowfocus", "--sync", XdoTool.FindWindow(title));
+            else if (frame == 6) XdoTool.Send("key", "--delay", "0", "space");
+        });
+
+        int down = Assert.Single(downs);
+        Assert.True(down > 6, $"the tap shows after it was sent, not in frame {down}");
+        Assert.Equal(down + 1, Assert.Single(ups));
+    }
+
+    [Fact]
+    public void Every_wheel_notch_sent_between_two_frames_scrolls_the_area_under_the_pointer()
+    {
+        var world = new PointerWorld();
+        string title = "Hangtime wheel " + Guid.NewGuid().ToString("N");
+        float before = float.NaN, afterDown = float.NaN, afterUp = float.NaN;
+
+        new RaylibHost(VisibleWindow(title, 16)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
+        {
+            switch (frame)
+            {
+                case 2:
+                    string window = XdoTool.FindWindow(title);
+                    XdoTool.Send(At(window, new Vector2(140f, 180f)));
+                    break;
+                case 5:
+                    before = world.content!.anchoredPosition.y;
+                    // Button 5 is a notch towards the player: the content moves up to show what is below.
+                    XdoTool.Send("click", "--repeat", "3", "--delay", "0", "5");
+                    break;
+                case 10:
+                    afterDown = world.content!.anchoredPosition.y;
+                    XdoTool.Send("click", "4");
+                    break;
+                case 15:
+                    afterUp = world.content!.anchoredPosition.y;
+                    break;
+            }
+        });
+
+        float notch = world.scroll!.scrollSensitivity;
+        Assert.Equal(0f, before);
+        Assert.Equal(3f * notch, afterDown, 3);
+        Assert.Equal(2f * notch, afterUp, 3);
+    }
+}
