@@ -7,11 +7,13 @@ namespace Hangtime.Content;
 public static class GameContent
 {
     /// <summary>
-    /// The scene the program opens with, and the only place that names it. The game starts at its main menu
-    /// ("main") once the menu can start a battle; until then the program opens on the flight showcase, the
-    /// one scene that shows the game moving.
+    /// The scene the program opens with, and the only place that names it: the battle of the first level
+    /// until the main menu can start one, then "main".
     /// </summary>
-    public const string FirstScene = TrajectoryDemoScene.Name;
+    public const string FirstScene = GameScene.Name;
+
+    /// <summary>The level the first battle plays.</summary>
+    public const int FirstLevel = 1;
 
     public static void Register(SceneRegistry scenes, ResourceStore resources)
     {
@@ -20,6 +22,11 @@ public static class GameContent
         GlobalTemplate.Register(resources);
         HitSoundTemplates.Register(resources);
         DecorationTemplates.Register(resources);
+        BattleHud.RegisterSprites(resources);
+        ParabolaTemplate.Register(resources);
+        TargetTemplates.Register(resources);
+        TargetMarkTemplates.Register(resources);
+        RewardTemplates.Register(resources);
         ShowcaseScenes.Register(scenes, resources);
     }
 }

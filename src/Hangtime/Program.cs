@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hangtime.Content;
+using Hangtime.Game;
 using Hangtime.Platform;
 using Hangtime.Platform.Raylib;
 
@@ -9,12 +10,13 @@ namespace Hangtime;
 public static class Program
 {
     private const string Usage =
-        "Usage: Hangtime [--frames N] [--screenshot FILE.png] [--screenshot-frame N] [--hidden] [--fixed-step SECONDS] [--scene NAME]";
+        "Usage: Hangtime [--frames N] [--screenshot FILE.png] [--screenshot-frame N] [--hidden] [--fixed-step SECONDS] [--scene NAME] [--level N]";
 
     public static int Main(string[] args)
     {
         var options = new WindowOptions();
         string scene = GameContent.FirstScene;
+        int level = GameContent.FirstLevel;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -27,6 +29,7 @@ public static class Program
                     case "--hidden": options.hidden = true; break;
                     case "--fixed-step": options.fixedFrameSeconds = float.Parse(Value(args, ++i), CultureInfo.InvariantCulture); break;
                     case "--scene": scene = Value(args, ++i); break;
+                    case "--level": level = ParseInt(args, ++i); break;
                     case "--help" or "-h":
                         Console.WriteLine(Usage);
                         return 0;
@@ -68,6 +71,8 @@ public static class Program
         }
 
         var engine = new Engine(resources, scenes);
+        // Until the menu hands a level to the battle, the command line does.
+        GameBridgeManager.GetBridge<GameBridgeBangLv>().bangLvID = level;
         try
         {
             new RaylibHost(options).Run(engine, (e, _) => e.LoadSceneNow(scene));

@@ -96,6 +96,13 @@ public static class DecorationPieces
         new AnimationClip(name, WrapMode.Loop).AddCurve(path, property,
             AnimationCurve.Linear(new(0f, from), new(seconds * 0.5f, to), new(seconds, from)));
 
+    /// <summary>A clip that grows and shrinks an object evenly on both axes, on a loop; a player plays one clip at a time, so both axes share it.</summary>
+    public static AnimationClip Pulse(string name, float from, float to, float seconds)
+    {
+        var curve = AnimationCurve.Linear(new(0f, from), new(seconds * 0.5f, to), new(seconds, from));
+        return new AnimationClip(name, WrapMode.Loop).AddCurve("", AnimatedProperty.LocalScaleX, curve).AddCurve("", AnimatedProperty.LocalScaleY, curve);
+    }
+
     /// <summary>Puts a player of looping clips on an object; it starts with the object.</summary>
     public static AnimationPlayer Looping(SceneObject animated, params AnimationClip[] clips)
     {

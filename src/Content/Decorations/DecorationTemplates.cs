@@ -37,9 +37,7 @@ public static class DecorationTemplates
         var sun = DecorationPieces.Group("sun", root, new Vector3(4.5f, 1.2f, 85f));
         DecorationPieces.Shape("halo", sun, Vector3.zero, new Vector2(4.2f, 4.2f), new Color(1f, 0.85f, 0.55f, 0.55f), glow);
         DecorationPieces.Shape("disc", sun, new Vector3(0f, 0f, -0.1f), new Vector2(1.6f, 1.6f), Color.FromBytes(255, 226, 160), disc);
-        var glowing = DecorationPieces.Looping(sun.transform.GetChild(0).sceneObject,
-            DecorationPieces.Swing("pulse", AnimatedProperty.LocalScaleX, 1f, 1.12f, 4f),
-            DecorationPieces.Swing("pulse y", AnimatedProperty.LocalScaleY, 1f, 1.12f, 4f));
+        var glowing = DecorationPieces.Looping(sun.transform.GetChild(0).sceneObject, DecorationPieces.Pulse("pulse", 1f, 1.12f, 4f));
 
         var cloudColor = Color.FromBytes(250, 226, 232);
         var high = DecorationPieces.Cloud("cloud high", root, 3.4f, 80f, 70f, 0.3f, disc, cloudColor);

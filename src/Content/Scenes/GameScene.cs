@@ -3,14 +3,44 @@ using Hangtime.Platform;
 
 namespace Hangtime.Content;
 
-/// <summary>The battle scene: a camera that can shake, and the battle's controller.</summary>
+/// <summary>
+/// The battle scene:
+/// <code>
+/// Main Camera            Camera, CameraShakingManager; far in front, so its rays reach every target
+/// BangSceneManager       the battle's controller
+///   Parabolas            where the timeline's targets fly
+///   Decorations          where the level's backdrop is put
+/// HUD                    UI_Shooting and its canvas (see <see cref="BattleHud"/>)
+/// </code>
+/// </summary>
 public static class GameScene
 {
     public const string Name = "game";
 
+    /// <summary>
+    /// Pointer rays start at the camera and the bullets' trace a thousand units in front of a target, both two
+    /// thousand long; from here they cover every depth targets and backdrops are placed at.
+    /// </summary>
+    public const float CameraDepth = -1000f;
+
     public static void Build(Engine engine)
     {
-        SceneCamera.Build(engine).AddComponent<CameraShakingManager>();
-        new SceneObject("BangSceneManager", engine).AddComponent<BangSceneManager>();
+        var cam = SceneCamera.Build(engine);
+        cam.transform.position = new Vector3(0f, 0f, CameraDepth);
+        cam.AddComponent<CameraShakingManager>();
+
+        // Built inactive, so the manager's creation step finds its holders in place.
+        var controller = new SceneObject("BangSceneManager", engine);
+        controller.SetActive(false);
+        var targets = new SceneObject("Parabolas", engine);
+        targets.transform.SetParent(controller.transform, false);
+        var decorations = new SceneObject("Decorations", engine);
+        decorations.transform.SetParent(controller.transform, false);
+        var battle = controller.AddComponent<BangSceneManager>();
+        battle.transParabolaParent = targets.transform;
+        battle.transDecorationsParent = decorations.transform;
+        controller.SetActive(true);
+
+        BattleHud.Build(engine, cam.GetComponent<Camera>()!);
     }
 }

@@ -9,7 +9,6 @@ namespace Hangtime.Game;
 public sealed class Test : Component
 {
     private const float RayLength = 2000f;
-    private const int TargetLayerMask = 256;
 
     public Color s;
     public Color e;
@@ -29,7 +28,7 @@ public sealed class Test : Component
     {
         var camera = engine.mainCamera;
         if (line == null || camera == null) return;
-        var hits = engine.physics.RaycastAll(camera.ScreenPointToRay(engine.input.mousePosition), RayLength, TargetLayerMask);
+        var hits = engine.physics.RaycastAll(camera.ScreenPointToRay(engine.input.mousePosition), RayLength, CollisionLayers.TARGETS_MASK);
         if (hits.Length > 0)
         {
             line.SetPosition(0, transform.position);

@@ -1,0 +1,225 @@
+using Hangtime.Platform;
+
+namespace Hangtime.Game;
+
+/// <summary>
+/// What happens to a target that is aimed at and shot: the aiming mark, hit points and the damaged look,
+/// bullet holes and hit sounds, death with its broken remains, the blast that pushes its neighbours away, its
+/// loot, and the links between a master and the sub-targets riding on it with the rules that decide what a
+/// partner does when the other is gone.
+/// </summary>
+public sealed partial class ParabolaController
+{
+    /// <summary>Real seconds the broken remains of a target stay.</summary>
+    public const float BROKEN_REMAINS_SECONDS = 5f;
+
+    /// <summary>Where a sub-target's own key node is parked while its master carries it.</summary>
+    public static readonly Vector2 SLAVE_PARKING_POS = new(99f, 99f);
+
+    /// <summary>Marks the target as the <paramref name="nChoosedIndex"/>-th aimed in this pass and plays the aiming mark over it.</summary>
+    public void DoAimmed(int nChoosedIndex)
+    {
+        nSelectedIndex = nChoosedIndex;
+        if (mainSceneObject == null) return;
+        var mark = ResManager.LoadAimmingAnim();
+        if (mark != null && transAimmingAnimParent != null)
+        {
+            engine.Instantiate(mark, transAimmingAnimParent).transform.localPosition = Vector3.zero;
+        }
+        transHint?.sceneObject.SetActive(false);
+    }
+
+    /// <summary>Shows or hides the hint; it shows only while the target is undamaged.</summary>
+    public void ShowAutoHint(bool show)
+    {
+        if (transHint == null) return;
+        if (!show) transHint.sceneObject.SetActive(false);
+        else if (state == EPARABOLA_STATE.NORMAL) transHint.sceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Applies one bullet: a hole of the main gun, the material's hit sound, and at half the hit points or less
+    /// the damaged model. True when the target is dead after the call, or already was.
+    /// </summary>
+    public bool DoDamage(int dmg)
+    {
+        if (curHP <= 0) return true;
+        var hud = UI_Shooting.instance;
+        if (hud != null && transBulletHole != null)
+        {
+            var hole = ResManager.LoadBulletHole(hud.GetMainGunID());
+            if (hole != null) engine.Instantiate(hole, transBulletHole);
+        }
+
+        curHP -= dmg;
+        var row = model;
+        if (row != null) SoundManager.instance?.PlayMaterialHitSound((EMATERIAL)row.material);
+        if (curHP <= 0)
+        {
+            curHP = 0;
+            DoDie();
+            return true;
+        }
+        if (curHP <= maxHP / 2 && state == EPARABOLA_STATE.NORMAL && row != null)
+        {
+            state = EPARABOLA_STATE.DAMAGED;
+            SwapModel(row, EPARABOLA_STATE.DAMAGED);
+        }
+        return false;
+    }
+
+    private void SwapModel(TargetsConfigModelEx row, EPARABOLA_STATE look)
+    {
+        var template = ResManager.LoadTarget(row.prefab, look);
+        var old = mainSceneObject;
+        if (template == null || old == null || transMainObjectParent == null) return;
+        var clone = engine.Instantiate(template, transMainObjectParent);
+        clone.transform.localPosition = old.transform.localPosition;
+        clone.transform.localRotation = old.transform.localRotation;
+        MoveBulletHolesUnder(clone);
+        // Now, not at the end of the frame: the old look would otherwise be drawn, and hit, beside the new one.
+        SceneObject.DestroyImmediate(old);
+        mainSceneObject = clone;
+    }
+
+    private void MoveBulletHolesUnder(SceneObject newModel)
+    {
+        if (transBulletHole == null) return;
+        transBulletHole.SetParent(newModel.transform, false);
+        transBulletHole.localPosition = Vector3.zero;
+    }
+
+    /// <summary>
+    /// Kills the target: records the shot, gains loot and blasts by its row, breaks its links and leaves its
+    /// broken remains. A target dies once: a dead target hit again in the frame it dies is not recorded again,
+    /// which would count a key target twice towards the level's end.
+    /// </summary>
+    public void DoDie()
+    {
+        if (state == EPARABOLA_STATE.BROKEN) return;
+        state = EPARABOLA_STATE.BROKEN;
+        GameBridgeManager.GetBridge<GameBridgeBangLv>().listTargetShooted.Add((groupID, nodeID));
+        var row = model;
+        if (row == null) return;
+        if (row.lootRule == 1) TryToGainItem();
+        if (row.blast >= 1) DoBlast();
+
+        if (master != null)
+        {
+            master.OnSlaveBroken(this);
+            master = null;
+        }
+        if (dictSlaves != null)
+        {
+            // A sub-target's own death may reach back into this map, so it is walked as it was.
+            foreach (var slave in dictSlaves.Keys.ToArray())
+            {
+                slave.master = null;
+                slave.DoPostLinkBreak();
+            }
+        }
+        StartRoutine(DoDie0());
+    }
+
+    private IEnumerator<object?> DoDie0()
+    {
+        var row = model;
+        var template = row == null ? null : ResManager.LoadTarget(row.prefab, EPARABOLA_STATE.BROKEN);
+        if (template != null)
+        {
+            var remains = engine.Instantiate(template);
+            remains.transform.position = (mainSceneObject ?? sceneObject).transform.position;
+            SceneObject.Destroy(remains, BROKEN_REMAINS_SECONDS);
+        }
+        SceneObject.Destroy(sceneObject);
+        yield return Wait.NextFrame;
+    }
+
+    /// <summary>Pushes every other live target in the play area away from this one, for good.</summary>
+    private void DoBlast()
+    {
+        var hud = UI_Shooting.instance;
+        var battle = BangSceneManager.instance;
+        if (hud == null || battle == null) return;
+        Vector2 centre = (Vector2)(mainSceneObject ?? sceneObject).transform.position;
+        foreach (var other in battle.GetAllAliveTargets())
+        {
+            if (other.mainSceneObject == null || other.state is not (EPARABOLA_STATE.NORMAL or EPARABOLA_STATE.DAMAGED)) continue;
+            Vector3 position = other.mainSceneObject.transform.position;
+            if (hud.IsOutofBounds(position)) continue;
+            Vector2 d = (Vector2)position - centre;
+            Vector2 direction = d == Vector2.zero ? Vector2.one.normalized : d.normalized;
+            other.extraVelocity += direction * CommonConfig.BLAST_SPEED;
+        }
+    }
+
+    /// <summary>Adds the row's loot item to the items collected and shows its reward.</summary>
+    public void TryToGainItem()
+    {
+        var row = model;
+        if (row == null) return;
+        var item = ConfigManager.Config<ItemsConfigModelEx>.GetValue(row.lootItems);
+        if (item == null) return;
+        GameBridgeManager.GetBridge<GameBridgeItems>().ChangeItemNum(item.id, 1);
+        UI_Shooting.instance?.CreateReward(item.id);
+    }
+
+    /// <summary>Links a sub-target to this target, which carries it from now on.</summary>
+    public void AddSlave(ParabolaController? slave, TargetsConfigModelEx.SubTarget? slaveModel)
+    {
+        if (slave == null || slaveModel == null) return;
+        dictSlaves ??= new Dictionary<ParabolaController, TargetsConfigModelEx.SubTarget>();
+        dictSlaves.Add(slave, slaveModel);
+        slave.SetMaster(this);
+    }
+
+    private void SetMaster(ParabolaController newMaster)
+    {
+        master = newMaster;
+        keyNode.keyPos = SLAVE_PARKING_POS;
+    }
+
+    /// <summary>A sub-target died: a master left without any reacts by its own break rule.</summary>
+    private void OnSlaveBroken(ParabolaController slave)
+    {
+        if (dictSlaves == null) return;
+        dictSlaves.Remove(slave);
+        if (dictSlaves.Count == 0 && state is EPARABOLA_STATE.NORMAL or EPARABOLA_STATE.DAMAGED) DoPostLinkBreak();
+    }
+
+    /// <summary>The partner is gone: die, start falling from rest with the rule's gravity, or carry on, by the row's break rule.</summary>
+    private void DoPostLinkBreak()
+    {
+        var rule = model?.breakRules;
+        if (rule == null) return;
+        switch (rule.rule)
+        {
+            case TargetsConfigModelEx.BreakRule.ERULE.BREAK:
+                DoDie();
+                break;
+            case TargetsConfigModelEx.BreakRule.ERULE.STARTMOVING:
+                Vector3 from = (mainSceneObject ?? sceneObject).transform.position;
+                currentTime = 0f;
+                coeG = rule.v0;
+                keyNode = new ParabolaKeyNode((int)ParabolaKeyNode.ETYPE.PARABOLA, new Vector2(from.x, from.y), Vector2.zero, 1f, keyNode.random, 0f, 0f, 0f);
+                extraVelocity = Vector2.zero;
+                break;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // Gone without dying: links end without any break rule.
+        if (master != null)
+        {
+            master.dictSlaves?.Remove(this);
+            master = null;
+        }
+        if (dictSlaves != null)
+        {
+            foreach (var slave in dictSlaves.Keys) slave.master = null;
+            dictSlaves.Clear();
+        }
+        RemoveTip();
+    }
+}

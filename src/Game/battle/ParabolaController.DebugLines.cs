@@ -1,0 +1,66 @@
+using System.Globalization;
+using Hangtime.Platform;
+
+namespace Hangtime.Game;
+
+/// <summary>
+/// The level editor's preview of a target: instead of flying, it draws its whole trajectory for the speed the
+/// editor gives it, as short tapering pieces six seconds either side of the key moment.
+/// </summary>
+public sealed partial class ParabolaController
+{
+    public const string DEBUG_LINE_PARENT_NAME = "debugLine";
+
+    private const float DebugLineFirstTime = 0.0001f;
+    private const float DebugLineReach = 6f;
+    private const float DebugLineWidth = 0.1f;
+
+    protected override void OnLateFrame()
+    {
+        if (!debug) return;
+        if (debugLineParent == null)
+        {
+            var holder = new SceneObject(DEBUG_LINE_PARENT_NAME, engine);
+            holder.transform.SetParent(transform, false);
+            holder.transform.localPosition = Vector3.zero;
+            debugLineParent = holder.transform;
+        }
+        if (debugKeySpeed != debugKeySpeedBak) RebuildDebugLines();
+    }
+
+    private void RebuildDebugLines()
+    {
+        Vector3 root = transform.position;
+        keyNode = new ParabolaKeyNode(keyNode.type, new Vector2(root.x, root.y), debugKeySpeed, keyNode._ts, keyNode.random, keyNode.A, keyNode.a, keyNode.stoppingDuration);
+        debugKeySpeedBak = debugKeySpeed;
+        foreach (var line in dictLines.Values)
+        {
+            if (line.Alive()) SceneObject.Destroy(line.sceneObject);
+        }
+        dictLines.Clear();
+        currentTime = CommonConfig.DEBUG_TIME_0;
+
+        float span = CommonConfig.DEBUG_TIME_SPAN;
+        // A span of zero or less would never reach the end of the preview.
+        if (!(span > 0f)) return;
+        for (float t = DebugLineFirstTime; t < DebugLineReach; t += span) AddDebugLine(t, root.z);
+        for (float t = -DebugLineFirstTime; t > -DebugLineReach; t -= span) AddDebugLine(t, root.z);
+    }
+
+    private void AddDebugLine(float t, float depth)
+    {
+        var proto = new DebugPhysicalProto(keyNode, t);
+        var piece = new SceneObject(t.ToString(CultureInfo.InvariantCulture), engine);
+        piece.transform.SetParent(debugLineParent, false);
+        piece.transform.localPosition = Vector3.zero;
+        var line = piece.AddComponent<LineRenderer>();
+        line.positionCount = 2;
+        Vector2 a = proto.pos0;
+        Vector2 b = proto.pos1;
+        line.SetPosition(0, new Vector3(a.x, a.y, depth));
+        line.SetPosition(1, new Vector3(b.x, b.y, depth));
+        line.startWidth = DebugLineWidth;
+        line.endWidth = 0f;
+        dictLines.Add(proto, line);
+    }
+}

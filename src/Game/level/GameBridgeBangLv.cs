@@ -1,0 +1,180 @@
+using Hangtime.Platform;
+
+namespace Hangtime.Game;
+
+/// <summary>
+/// Everything about the level being played or edited that outlives a scene: which level and gun, the spawns
+/// shot in this attempt, two debug switches and the level itself, with every query and edit on it.
+/// The level is replaced only by a successful <see cref="LoadLevel"/>: a level file that cannot be read is
+/// logged and leaves the held level, and the file name that goes with it, as they were.
+/// </summary>
+public sealed partial class GameBridgeBangLv : GameBridgeBase
+{
+    /// <summary>Targets rows above this id are sub-targets: they are spawned riding on their master, never by the level.</summary>
+    public const int SLAVE_TARGET_ID_MIN = 2_000_000;
+
+    /// <summary>How long before the last moment it is still out of sight a target is created, in scene seconds.</summary>
+    public const float SPAWN_LEAD_TIME = 3f;
+
+    private const float VisibleSearchStep = 0.5f;
+    private const float VisibleSearchLimit = -50f;
+
+    /// <summary>The current level's row id; 0 plays (and edits) the level already held.</summary>
+    public int bangLvID;
+
+    /// <summary>The gun last put in the player's hands.</summary>
+    public int selectedGunID;
+
+    /// <summary>(group id, node id) of every spawn shot in this attempt, in the order they died.</summary>
+    public List<(int groupID, int nodeID)> listTargetShooted = new();
+
+    /// <summary>Debug: every spawned target rests a second longer at its key position.</summary>
+    public bool IsAutoStopping;
+
+    /// <summary>Debug: the gun's time per bullet is halved.</summary>
+    public bool IsDoubleTime;
+
+    private BangLevel bangLv = new();
+
+    /// <summary>File name of the last level loaded successfully.</summary>
+    public string bangFile { get; private set; } = "";
+
+    /// <summary>The level held.</summary>
+    public BangLevel GetBangLevel() => bangLv;
+
+    /// <summary>
+    /// Loads the level file of <see cref="bangLvID"/>. No level id, no level row or no file: nothing happens and
+    /// nothing is logged. An unreadable file is logged as an error and changes nothing.
+    /// </summary>
+    public void LoadLevel()
+    {
+        if (bangLvID == 0) return;
+        var row = ConfigManager.Config<LevelConfigModel>.GetValue(bangLvID);
+        if (row == null) return;
+        var file = ResManager.LoadBangLevel(row.file_name);
+        if (file == null) return;
+        var result = LevelFileReader.Read(file.bytes);
+        if (result.level == null)
+        {
+            EngineLog.Error($"Level file '{file.path}' of level {bangLvID} could not be read: {result.error}");
+            return;
+        }
+        OnLoad(result.level);
+        bangFile = row.file_name;
+    }
+
+    /// <summary>Installs a freshly read level: groups and spawns numbered 1, 2, … in list order, sub-target spawns removed.</summary>
+    public void OnLoad(BangLevel bangLevel)
+    {
+        bangLv = bangLevel;
+        for (int i = 0; i < bangLv.groups.Count; i++)
+        {
+            var group = bangLv.groups[i];
+            group.groupID = i + 1;
+            for (int j = 0; j < group.nodes.Count; j++) group.nodes[j].nodeID = j + 1;
+        }
+        RemoveAllSlaves();
+    }
+
+    /// <summary>
+    /// Removes every spawn whose Targets row is a sub-target's (id above <see cref="SLAVE_TARGET_ID_MIN"/>).
+    /// A spawn naming no row stays; ids are not renumbered.
+    /// </summary>
+    public void RemoveAllSlaves()
+    {
+        foreach (var group in bangLv.groups)
+        {
+            for (int j = group.nodes.Count - 1; j >= 0; j--)
+            {
+                var row = ConfigManager.Config<TargetsConfigModelEx>.GetValue(group.nodes[j].targetID);
+                if (row != null && row.id > SLAVE_TARGET_ID_MIN) group.nodes.RemoveAt(j);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every spawn not shot yet, with its group id, key time and the level time at which its target is created,
+    /// ordered by that spawn time. Equal spawn times keep the level's order.
+    /// </summary>
+    public List<SpawnEntry> EnumAllSortedNodes()
+    {
+        var list = new List<SpawnEntry>();
+        foreach (var group in bangLv.groups)
+        {
+            foreach (var spawn in group.nodes)
+            {
+                if (listTargetShooted.Contains((group.groupID, spawn.nodeID))) continue;
+                float keyTime = group.time + spawn.deltaTime;
+                float visible = CalcFirstTimeInBounds(spawn);
+                float spawnTime = MathF.Max(0f, visible + -SPAWN_LEAD_TIME + keyTime);
+                list.Add(new SpawnEntry(spawn, group.groupID, keyTime, spawnTime));
+            }
+        }
+        // A stable sort, so a replay creates equal-time targets in the same order.
+        return [.. list.OrderBy(static e => e.spawnTime)];
+    }
+
+    /// <summary>The cutscene triggers of the level's groups, ordered by time.</summary>
+    public List<BangLevel.Group.Trigger> EnumAllSortedTriggers()
+    {
+        var list = new List<BangLevel.Group.Trigger>();
+        foreach (var group in bangLv.groups)
+        {
+            var trigger = group.trigger;
+            if (trigger.type != BangLevel.Group.Trigger.EType.NONE) list.Add(trigger);
+        }
+        return [.. list.OrderBy(static t => t.time)];
+    }
+
+    /// <summary>
+    /// The last sampled local time, going back from the key moment in half seconds, at which the spawn's path
+    /// is outside the play area; the fixed debug time when there is no HUD to ask or the path never leaves it.
+    /// </summary>
+    private static float CalcFirstTimeInBounds(BangLevel.KeyNodeWithDeltaTime spawn)
+    {
+        var hud = UI_Shooting.instance;
+        if (hud == null) return CommonConfig.DEBUG_TIME_0;
+        for (float t = 0f; t > VisibleSearchLimit; t -= VisibleSearchStep)
+        {
+            Vector2 p = spawn.node.CalcPos(t, true, 1f);
+            if (hud.IsOutofBounds(new Vector3(p.x, p.y, 0f))) return t;
+        }
+        return CommonConfig.DEBUG_TIME_0;
+    }
+
+    /// <summary>How many spawns of the level are key targets.</summary>
+    public int GetKeyTargetsCount()
+    {
+        int count = 0;
+        foreach (var group in bangLv.groups)
+        {
+            foreach (var spawn in group.nodes)
+            {
+                if (IsKeyTarget(spawn.targetID)) count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>How many of the shots recorded name a key-target spawn of the level; a shot recorded twice counts twice.</summary>
+    public int GetShootedKeyTargetsCount()
+    {
+        int count = 0;
+        foreach (var (groupID, nodeID) in listTargetShooted)
+        {
+            var spawn = GetNodeByGroupIDAndNodeID(groupID, nodeID);
+            if (spawn != null && IsKeyTarget(spawn.targetID)) count++;
+        }
+        return count;
+    }
+
+    /// <summary>Some key target was shot and every one of them is.</summary>
+    public bool IsLevelComplete()
+    {
+        int shot = GetShootedKeyTargetsCount();
+        return shot != 0 && shot == GetKeyTargetsCount();
+    }
+
+    private static bool IsKeyTarget(int targetID) =>
+        ConfigManager.Config<TargetsConfigModelEx>.GetValue(targetID)?.keyobject == 1;
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Hangtime.Platform;
+using Hangtime.Platform.UI;
+
+namespace Hangtime.Game;
+
+/// <summary>
+/// The HUD's feedback for the rest of the battle: the escape sign (which also fails the level), tips held inside
+/// the sign area, the row of collected rewards, the aim hints, the timeline time, the level-end hand-over, and
+/// saving and reporting the level being started.
+/// </summary>
+public sealed partial class UI_Shooting
+{
+    public const float OUT_OF_BOUNDS_SIGN_SECONDS = 2f;
+    public const float REWARD_GAP = 20f;
+    public const string TIME_FORMAT = "f2";
+
+    /// <summary>
+    /// Shows the escape sign at the edge nearest to <paramref name="t"/> and fails the level (not in developer mode)
+    /// when <paramref name="t"/> is outside the sign area; returns whether it was. The level ends once however
+    /// many targets escape.
+    /// </summary>
+    public bool CheckAndShowOutofBoundsSign(SceneObject t)
+    {
+        if (!CheckAndCalcNearestPosInBounds(t.transform.position, out Vector3 dest)) return false;
+        StartRoutine(SetOutofBoundsSign0(dest));
+        if (debugMode) return true;
+        GameBridgeManager.GetBridge<GameBridge_UIShootingResult>().eResult = GameBridge_UIShootingResult.EResult.FAIL;
+        var battle = BangSceneManager.instance;
+        if (battle != null && battle.GetGameState() != BangSceneManager.EGAMESTATE.POSTSHOOTING)
+        {
+            battle.ChangeGameState(BangSceneManager.EGAMESTATE.POSTSHOOTING);
+        }
+        return true;
+    }
+
+    private IEnumerator<object?> SetOutofBoundsSign0(Vector3 pos)
+    {
+        yield return Wait.NextFrame;
+        var frame = test?.parent;
+        if (transModelOfOutofBounds == null || frame == null) yield break;
+        var sign = engine.Instantiate(transModelOfOutofBounds.sceneObject, frame);
+        sign.transform.position = pos;
+        sign.SetActive(true);
+        yield return Wait.Seconds(OUT_OF_BOUNDS_SIGN_SECONDS);
+        SceneObject.Destroy(sign);
+    }
+
+    /// <summary>A tip sign at the point of the sign area nearest to <paramref name="scenePos"/>; the caller removes it.</summary>
+    public SceneObject? CreateTip(Vector3 scenePos)
+    {
+        CheckAndCalcNearestPosInBounds(scenePos, out Vector3 dest);
+        if (transTipModel == null) return null;
+        var tip = engine.Instantiate(transTipModel.sceneObject, transTipSignParent);
+        tip.transform.position = dest;
+        tip.SetActive(true);
+        return tip;
+    }
+
+    /// <summary>Appends the item's reward to the right of those collected so far; nothing for an item without one.</summary>
+    public void CreateReward(int itemID)
+    {
+        if (transRewardsParent == null) return;
+        float x = 0f;
+        var row = transRewardsParent.transform;
+        for (int i = 0; i < row.childCount; i++)
+        {
+            var placed = row.GetChild(i).sceneObject.GetComponent<RectTransform>();
+            x += (placed?.rect.width ?? 0f) + REWARD_GAP;
+        }
+        var template = ResManager.LoadRewardByRewardID(itemID);
+        if (template == null) return;
+        var reward = engine.Instantiate(template, row);
+        reward.transform.localPosition = Vector3.zero;
+        var rect = reward.GetComponent<RectTransform>();
+        if (rect != null) rect.anchoredPosition = new Vector2(x, 0f);
+    }
+
+    /// <summary>The timeline's level time, in developer mode only; players see no clock.</summary>
+    public void SetTimeText(float time)
+    {
+        if (textTime == null) return;
+        string shown = debugMode ? time.ToString(TIME_FORMAT, CultureInfo.InvariantCulture) : "";
+        if (textTime.text != shown) textTime.text = shown;
+    }
+
+    /// <summary>
+    /// The level is over: the player goes back to idle. The player's loops and gun hook in here; until the HUD
+    /// holds them there is nothing to return to idle.
+    /// </summary>
+    public void OnLevelEnd() => HintParabola(false);
+
+    /// <summary>Shows or hides the aim hint of every live target.</summary>
+    public void HintParabola(bool hint)
+    {
+        var battle = BangSceneManager.instance;
+        if (battle == null) return;
+        foreach (var target in battle.GetAllAliveTargets()) target.ShowAutoHint(hint);
+    }
+
+    /// <summary>Saves the level being started as the one the menu offers and reports it, with score 0, to analytics.</summary>
+    public void SaveLevelID()
+    {
+        int level = GameBridgeManager.GetBridge<GameBridgeBangLv>().bangLvID;
+        GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv = level;
+        ThirdPartSdk.Instance.Sdk_LevelAchieve(level, 0);
+    }
+}

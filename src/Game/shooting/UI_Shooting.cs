@@ -1,0 +1,133 @@
+using System.Globalization;
+using Hangtime.Platform;
+using Hangtime.Platform.UI;
+
+namespace Hangtime.Game;
+
+/// <summary>
+/// The battle HUD, on the HUD canvas. It owns the play area every target is tested against, starts the level
+/// (loads it, picks the level's gun, saves and reports the level, shows the ready banner for
+/// <see cref="READY_GO_SECONDS"/> and then starts the timeline), declares the level won when every key target is
+/// shot, and gives the rest of the battle its feedback operations (tips, escape signs, rewards, the time text and
+/// the level-end hand-over).
+/// </summary>
+public sealed partial class UI_Shooting : Component
+{
+    public const float READY_GO_SECONDS = 4f;
+    public const string PROGRESS_FORMAT = "<size=70>{0}</size> / {1}";
+
+    /// <summary>Developer mode: the level never ends by itself, and the timeline time is shown.</summary>
+    public bool debugMode;
+
+    /// <summary>The live HUD; null outside a battle.</summary>
+    public static UI_Shooting? instance { get; private set; }
+
+    /// <summary>
+    /// Corner markers, children of one rectangle, the bounds frame: [0] top-left and [1] bottom-right of the play
+    /// area, [2] top-left and [3] bottom-right of the sign area.
+    /// </summary>
+    public Transform[] transBounds = [];
+
+    /// <summary>Scratch marker under the bounds frame that turns canvas points into world positions.</summary>
+    public Transform? test;
+
+    /// <summary>The escape sign, cloned under the bounds frame where a key target escaped.</summary>
+    public Transform? transModelOfOutofBounds;
+
+    public Transform? transTipSignParent;
+    public Transform? transTipModel;
+    public Slider? progressbarShootedTargets;
+    public Text? textProgressShootedTargets;
+    public SceneObject? goReadyGo;
+    public Text? textTime;
+    public RectTransform? transRewardsParent;
+
+    /// <summary>The id of the gun row in the player's hands; 0 for none.</summary>
+    public int mainGunID;
+
+    /// <summary>The recommended links of the current aim, for the guide line.</summary>
+    public List<Vector2> recommendedAimmingTimes = new();
+
+    /// <summary>Ids of the aimed targets, in the order they were picked.</summary>
+    public List<int> aimmedtargets = new();
+
+    public Routine? logicStart;
+
+    private int shownShot = -1;
+    private int shownTotal = -1;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        GameBridgeManager.GetBridge<GameBridgeBangLv>().listTargetShooted.Clear();
+        if (instance == this) instance = null;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        var bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
+        bridge.listTargetShooted.Clear();
+        bridge.LoadLevel();
+
+        // The level's own gun wins over the last selection; an editor test level keeps the selection.
+        int gunID = bridge.selectedGunID;
+        var level = ConfigManager.Config<LevelConfigModel>.GetValue(bridge.bangLvID);
+        if (level != null) gunID = level.default_gun_id;
+        if (gunID != 0) SetMainGun(gunID);
+
+        logicStart = StartRoutine(LogicStart());
+    }
+
+    protected override void OnFrame() => CheckSuccess();
+
+    /// <summary>Shows the progress, and ends the level as won once every key target is shot (never in developer mode).</summary>
+    private void CheckSuccess()
+    {
+        var bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
+        int shot = bridge.GetShootedKeyTargetsCount();
+        int total = bridge.GetKeyTargetsCount();
+        if (textProgressShootedTargets != null && (shot != shownShot || total != shownTotal))
+        {
+            textProgressShootedTargets.text = string.Format(CultureInfo.InvariantCulture, PROGRESS_FORMAT, shot, total);
+            shownShot = shot;
+            shownTotal = total;
+        }
+        if (total == 0) return;
+        if (progressbarShootedTargets != null) progressbarShootedTargets.value = shot / (float)total;
+        if (shot != total || debugMode) return;
+        GameBridgeManager.GetBridge<GameBridge_UIShootingResult>().eResult = GameBridge_UIShootingResult.EResult.SUCCESS;
+        var battle = BangSceneManager.instance;
+        if (battle != null && battle.GetGameState() != BangSceneManager.EGAMESTATE.POSTSHOOTING)
+        {
+            battle.ChangeGameState(BangSceneManager.EGAMESTATE.POSTSHOOTING);
+        }
+    }
+
+    private IEnumerator<object?> LogicStart()
+    {
+        SaveLevelID();
+        goReadyGo?.SetActive(true);
+        yield return Wait.Seconds(READY_GO_SECONDS);
+        goReadyGo?.SetActive(false);
+        BangSceneManager.instance?.ChangeGameState(BangSceneManager.EGAMESTATE.PLAYSHOOTING);
+    }
+
+    /// <summary>Records the gun chosen for the player: it becomes the selection and, when it has a row, the main gun whose bullet holes targets show.</summary>
+    public void SetMainGun(int gunID)
+    {
+        GameBridgeManager.GetBridge<GameBridgeBangLv>().selectedGunID = gunID;
+        if (ConfigManager.Config<GunsConfigModel>.GetValue(gunID) != null) mainGunID = gunID;
+    }
+
+    public int GetMainGunID() => mainGunID;
+
+    /// <summary>The target aimed right after <paramref name="srcPara"/>, or null at the end of the aim or when it is gone.</summary>
+    public ParabolaController? GetNextParabolaTarget(ParabolaController? srcPara)
+    {
+        if (srcPara == null) return null;
+        int at = aimmedtargets.IndexOf(srcPara.GetUID());
+        if (at < 0 || at + 1 >= aimmedtargets.Count) return null;
+        return BangSceneManager.instance?.GetTargetByUID(aimmedtargets[at + 1]);
+    }
+}
