@@ -16,7 +16,17 @@ public class EngineWorld : IDisposable
     {
         host = HeadlessHost.Create(resources, scenes);
         host.frameSeconds = Frame;
+        // A serial test plays the game as a player would, and the game keeps its player data in the stored
+        // settings: give it a store of its own, never the player's. Parallel tests get none, so a parallel
+        // test that reaches player data fails loudly instead of sharing a store.
+        if (ProcessStateLease.isHeld && !StoredSettings.HasCurrent)
+        {
+            settingsFolder = Path.Combine(Path.GetTempPath(), "hangtime-world-settings-" + Guid.NewGuid().ToString("N"));
+            StoredSettings.Current = new StoredSettings(settingsFolder);
+        }
     }
+
+    private readonly string? settingsFolder;
 
     public HeadlessHost host { get; }
     public Engine engine => host.engine;
@@ -29,6 +39,7 @@ public class EngineWorld : IDisposable
     {
         engine.Shutdown();
         ProcessStateLease.End(GetType().Name);
+        if (settingsFolder != null && Directory.Exists(settingsFolder)) Directory.Delete(settingsFolder, recursive: true);
         OnDisposed();
     }
 

@@ -15,6 +15,9 @@ public sealed class ProcessStateLease : IDisposable
 
     private static volatile bool held;
 
+    /// <summary>Whether the calling test runs in the serial collection.</summary>
+    internal static bool isHeld => held;
+
     public ProcessStateLease()
     {
         ProcessState.Reset();

@@ -12,7 +12,12 @@ public sealed class ProcessStateTests : IDisposable
     private readonly OwnTablesWorld world = new();
     private readonly LogCapture log = EngineLog.Capture();
 
-    public ProcessStateTests() => world.WriteRows("Guns", "<Gun id=\"1\" name=\"first\" />");
+    public ProcessStateTests()
+    {
+        world.WriteRows("Guns", "<Gun id=\"1\" name=\"first\" />");
+        // Each case starts from the program's own start, where no store is chosen yet.
+        StoredSettings.ForgetCurrent();
+    }
 
     public void Dispose()
     {
