@@ -27,6 +27,8 @@ internal static class ProcessState
         ("UIManager.instance", static () => UIManager.instance != null, UIManager.Destroy),
         ("CameraShakingManager.instance", static () => CameraShakingManager.instance != null, static () => CameraShakingManager.instance = null),
         ("BangSceneManager.instance", static () => BangSceneManager.instance != null, static () => BangSceneManager.instance = null),
+        ("UI_Shooting.instance", static () => UI_Shooting.instance != null, static () => UI_Shooting.instance = null),
+        ("ParabolaController.uid_increment", static () => ParabolaController.uid_increment != 0, static () => ParabolaController.uid_increment = 0),
         ("a SingletonAppComponent instance", static () => SingletonAppComponents.anyFound, SingletonAppComponents.ForgetAll),
         ("the analytics SDK search and settings", static () => !TavikAnalyticsManager.IsAsStarted, TavikAnalyticsManager.ResetToStart),
         ("the debug time values of CommonConfig", static () => !CommonConfig.DebugTimesAsStarted, CommonConfig.ResetDebugTimes),

@@ -20,7 +20,7 @@ public sealed partial class UI_Shooting : Component
     public bool debugMode;
 
     /// <summary>The live HUD; null outside a battle.</summary>
-    public static UI_Shooting? instance { get; private set; }
+    public static UI_Shooting? instance { get; internal set; }
 
     /// <summary>
     /// Corner markers, children of one rectangle, the bounds frame: [0] top-left and [1] bottom-right of the play

@@ -96,6 +96,7 @@ public sealed class ProcessStateTests : IDisposable
         "CommonConfig.DEBUG_TIME_SPAN",
         "Config`1.table",
         "GameBridgeManager.dictBridges",
+        "ParabolaController.uid_increment",
         "SingletonAppComponent`1._instance",
         "SoundManager.instance",
         "TavikAnalyticsManager.analyticsGameType",
@@ -109,6 +110,7 @@ public sealed class ProcessStateTests : IDisposable
         "TavikAnalyticsManager.isCandidate",
         "TavikAnalyticsManager.platform",
         "UIManager._instance",
+        "UI_Shooting.instance",
     ];
 
     [Fact]
