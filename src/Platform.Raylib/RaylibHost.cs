@@ -17,6 +17,9 @@ public sealed class RaylibHost
     /// <summary>Where input comes from instead of the window, when set: tests script the pointer through the real window this way.</summary>
     public IInputSource? inputSource { get; set; }
 
+    /// <summary>Where each frame's seconds and screen size come from instead of the window, when set (a replay); the run ends with it.</summary>
+    public IFrameSource? frameSource { get; set; }
+
     /// <summary>
     /// Opens the window, runs <paramref name="start"/> once the graphics exist, then the frame loop.
     /// <paramref name="frameDrawn"/> runs after each frame is drawn and before it is shown, with the frame number,
@@ -27,6 +30,7 @@ public sealed class RaylibHost
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint;
         if (options.hidden) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
+        if (options.fullscreen) flags |= Raylib_cs.ConfigFlags.FullscreenMode;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
@@ -44,10 +48,15 @@ public sealed class RaylibHost
             start?.Invoke(engine, device);
             bool focused = true;
             int frame = 0;
-            while (!RL.WindowShouldClose())
+            while (!RL.WindowShouldClose() && !engine.quitRequested)
             {
+                float replayed = 0f;
+                int replayWidth = 0, replayHeight = 0;
+                if (frameSource != null && !frameSource.TryNextFrame(out replayed, out replayWidth, out replayHeight)) break;
                 frame++;
-                engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                // A replayed frame keeps the recorded screen, so pointer positions land where they did.
+                if (frameSource != null) engine.SetScreenSize(replayWidth, replayHeight);
+                else engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 bool nowFocused = RL.IsWindowFocused();
                 if (nowFocused != focused && !options.hidden)
                 {
@@ -56,6 +65,7 @@ public sealed class RaylibHost
                 }
                 float dt = options.fixedFrameSeconds > 0f ? options.fixedFrameSeconds : Math.Min(RL.GetFrameTime(), 0.1f);
                 if (frame == 1 && options.fixedFrameSeconds <= 0f) dt = 1f / options.targetFps;
+                if (frameSource != null) dt = replayed;
                 RL.BeginDrawing();
                 engine.RunFrame(dt, input, device);
                 if (frame == options.screenshotFrame && options.screenshotPath != null) SaveScreen(options.screenshotPath);
