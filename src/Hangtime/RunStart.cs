@@ -77,7 +77,8 @@ public sealed class RunStart
             seed = Int(recording, SeedKey),
             scene = recording.Get(SceneKey) ?? throw Missing(SceneKey),
             level = Int(recording, LevelKey),
-            savedLevel = Int(recording, SavedLevelKey),
+            // A recording written by hand may leave the saved level to the player's store.
+            savedLevel = recording.Get(SavedLevelKey) != null ? Int(recording, SavedLevelKey) : null,
             devPanel = recording.Get(DevPanelKey) == "1",
         };
         if (recording.Get(LevelFileKey) is { } encoded)

@@ -18,6 +18,9 @@ namespace Hangtime.Content;
 /// </summary>
 public static class MainMenu
 {
+    /// <summary>Where the start button stands: this far from the middle of the 1920 × 1080 canvas.</summary>
+    public static readonly Vector2 StartButtonPosition = new(0f, -190f);
+
     private static readonly Color Ink = Color.FromBytes(250, 246, 240);
     private static readonly Color Shadow = new(0.08f, 0.06f, 0.16f, 0.55f);
 
@@ -36,7 +39,7 @@ public static class MainMenu
         var level = Slide(root, "Level", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(800f, 100f));
         menu.textLevelX = Shadowed(level, "Text", "", 72, Vector2.zero);
 
-        var startPlace = Slide(root, "Start", new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(420f, 110f));
+        var startPlace = Slide(root, "Start", new Vector2(0.5f, 0.5f), StartButtonPosition, new Vector2(420f, 110f));
         var start = UIFactory.CreateButton(startPlace, "ButtonStart", "START", PanelTemplate.Style);
         start.GetComponent<RectTransform>()!.Stretch();
         var startLabel = start.GetComponentInChildren<Text>();

@@ -22,6 +22,11 @@ public static class ResultPanelTemplate
 {
     public const string Path = UIManager.PanelPathPrefix + BangSceneManager.RESULT_PANEL;
 
+    /// <summary>Where the buttons stand, from the middle of the 1920 × 1080 canvas (the window is centred on it).</summary>
+    public static readonly Vector2 HomePosition = new(-330f, -190f);
+    public static readonly Vector2 RestartPosition = new(0f, -190f);
+    public static readonly Vector2 ReviveOrNextPosition = new(330f, -190f);
+
     private static readonly Color Gold = Color.FromBytes(255, 204, 92);
     private static readonly Color Alarm = Color.FromBytes(240, 96, 88);
 
@@ -45,11 +50,10 @@ public static class ResultPanelTemplate
         message.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(960f, 60f));
         panel.textNoNextLevel = message;
 
-        const float row = -190f;
-        panel.buttonHome = PanelTemplate.QuietButton(window, "ButtonHome", "Home", new Vector2(-330f, row));
-        panel.buttonRestart = PanelTemplate.WindowButton(window, "ButtonRestart", "Restart", new Vector2(0f, row));
-        panel.buttonRevive = PanelTemplate.WindowButton(window, "ButtonRevive", "Revive", new Vector2(330f, row));
-        panel.buttonNextLevel = PanelTemplate.WindowButton(window, "ButtonNextLevel", "Next Level", new Vector2(330f, row));
+        panel.buttonHome = PanelTemplate.QuietButton(window, "ButtonHome", "Home", HomePosition);
+        panel.buttonRestart = PanelTemplate.WindowButton(window, "ButtonRestart", "Restart", RestartPosition);
+        panel.buttonRevive = PanelTemplate.WindowButton(window, "ButtonRevive", "Revive", ReviveOrNextPosition);
+        panel.buttonNextLevel = PanelTemplate.WindowButton(window, "ButtonNextLevel", "Next Level", ReviveOrNextPosition);
         panel.buttonNextLevel.sceneObject.SetActive(false);
 
         var anim = window.AddComponent<AnimationPlayer>();
