@@ -23,9 +23,9 @@ public static class ResultPanelTemplate
     public const string Path = UIManager.PanelPathPrefix + BangSceneManager.RESULT_PANEL;
 
     /// <summary>Where the buttons stand, from the middle of the 1920 × 1080 canvas (the window is centred on it).</summary>
-    public static readonly Vector2 HomePosition = new(-330f, -190f);
-    public static readonly Vector2 RestartPosition = new(0f, -190f);
-    public static readonly Vector2 ReviveOrNextPosition = new(330f, -190f);
+    public static readonly Vector2 HomePosition = new(-330f, -150f);
+    public static readonly Vector2 RestartPosition = new(0f, -150f);
+    public static readonly Vector2 ReviveOrNextPosition = new(330f, -150f);
 
     private static readonly Color Gold = Color.FromBytes(255, 204, 92);
     private static readonly Color Alarm = Color.FromBytes(240, 96, 88);
@@ -35,7 +35,7 @@ public static class ResultPanelTemplate
     private static SceneObject Build()
     {
         var parts = PanelTemplate.Build<UI_ShootingResult>(BangSceneManager.RESULT_PANEL, "", "", BangSceneManager.RESULT_PANEL,
-            cornerButtons: false, windowSize: new Vector2(1080f, 620f));
+            cornerButtons: false, windowSize: new Vector2(1080f, 520f));
         var panel = parts.panel;
         var window = parts.window;
         parts.title.sceneObject.SetActive(false);
@@ -47,7 +47,7 @@ public static class ResultPanelTemplate
         ];
 
         var message = UIFactory.CreateText(window.transform, "NoNextLevel", "", 34, PanelTemplate.Style.mutedText, TextAnchor.MiddleCenter);
-        message.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(960f, 60f));
+        message.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(960f, 60f));
         panel.textNoNextLevel = message;
 
         panel.buttonHome = PanelTemplate.QuietButton(window, "ButtonHome", "Home", HomePosition);
@@ -74,9 +74,9 @@ public static class ResultPanelTemplate
     {
         var display = UIFactory.CreateRect(name, window.transform).Stretch();
         var big = UIFactory.CreateText(display.transform, "Headline", headline, 96, colour, TextAnchor.MiddleCenter);
-        big.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(1000f, 130f));
+        big.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1000f, 130f));
         var small = UIFactory.CreateText(display.transform, "Line", line, 36, PanelTemplate.Style.text, TextAnchor.MiddleCenter);
-        small.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -225f), new Vector2(1000f, 56f));
+        small.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(1000f, 56f));
         display.sceneObject.SetActive(false);
         return display.sceneObject;
     }
