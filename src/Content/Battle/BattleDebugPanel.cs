@@ -35,7 +35,7 @@ public static class BattleDebugPanel
         hud.buttonShowDebugMenu = show;
 
         var menu = UIFactory.CreateImage(root, "DebugMenu", Veil);
-        menu.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(12f, -64f), new Vector2(520f, 640f), new Vector2(0f, 1f));
+        menu.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(12f, -64f), new Vector2(520f, 480f), new Vector2(0f, 1f));
         var box = menu.transform;
         hud.debugMenu = menu.sceneObject;
 
