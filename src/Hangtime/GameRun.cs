@@ -224,8 +224,9 @@ public sealed class GameRun
     {
         var options = new WindowOptions
         {
-            width = o.width,
-            height = o.height,
+            // A full screen without a size takes the monitor's own.
+            width = o.fullscreen && !o.sizeGiven ? 0 : o.width,
+            height = o.fullscreen && !o.sizeGiven ? 0 : o.height,
             hidden = o.hidden,
             fullscreen = o.fullscreen,
             frameLimit = o.frames,

@@ -68,6 +68,24 @@ public class ReplayFlowTests
         KeepForAPerson(shots);
     }
 
+    [Fact]
+    public void Esc_in_the_menu_asks_and_Quit_ends_the_program_at_once()
+    {
+        using var game = new GameProcess();
+        var script = new ReplayScript(seed: 1).Wait(30).Tap(Hangtime.Platform.KeyCode.Escape).Wait(20)
+            .Click(QuitPanelTemplate.StayPosition).Wait(20).Tap(Hangtime.Platform.KeyCode.Escape).Wait(20)
+            .Click(QuitPanelTemplate.QuitPosition).Wait(600);
+        string replay = script.Save(Path.Combine(game.dataHome, "quit.txt"));
+        string shot = Path.Combine(game.dataHome, "quit.png");
+
+        var run = game.Run(["--replay", replay, "--screenshot", shot, "--screenshot-frame", "80,300"]);
+
+        Assert.Equal(0, run.exit);
+        // Stay kept the menu; Quit ended the run long before the recording did.
+        Assert.True(File.Exists(Path.Combine(game.dataHome, "quit-80.png")));
+        Assert.False(File.Exists(Path.Combine(game.dataHome, "quit-300.png")));
+    }
+
     /// <summary>Copies the screenshots to HANGTIME_SHOTS, when it names a folder, for a person to look at.</summary>
     private static void KeepForAPerson(string shots)
     {

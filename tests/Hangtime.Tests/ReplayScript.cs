@@ -39,6 +39,13 @@ internal sealed class ReplayScript
         return Wait(1);
     }
 
+    /// <summary>A key pressed for one frame.</summary>
+    public ReplayScript Tap(KeyCode key)
+    {
+        frames.Add(new InputFrame(Step, Width, Height, pointer, 0, [key], Vector2.zero, ""));
+        return Wait(1);
+    }
+
     public string Save(string path)
     {
         using var writer = new StreamWriter(path);
