@@ -168,6 +168,7 @@ public static class CommandLine
             {
                 return $"{option.Name}: needs a value";
             }
+            if (message.Contains("expects a single argument", StringComparison.Ordinal)) return $"{option.Name}: given more than once";
             return $"{option.Name}: {message}";
         }
         return message;

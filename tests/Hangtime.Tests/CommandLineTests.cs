@@ -58,6 +58,8 @@ public class CommandLineTests
         { "frames that are no number", ["--frames", "abc"], "--frames: 'abc' is not a whole number of at least 1" },
         { "no frames at all", ["--frames", "0"], "--frames: '0' is not a whole number of at least 1" },
         { "frames without a value", ["--frames"], "--frames: needs a value" },
+        { "frames twice", ["--frames", "5", "--frames", "6"], "--frames: given more than once" },
+        { "a level file without a path", ["--level-file"], "--level-file: needs a value" },
         { "a negative step", ["--fixed-step", "-0.5"], "--fixed-step: '-0.5' is not a number of seconds above 0 and at most 1" },
         { "a NaN step", ["--fixed-step", "NaN"], "--fixed-step: 'NaN' is not a number of seconds above 0 and at most 1" },
         { "an infinite step", ["--fixed-step", "Infinity"], "--fixed-step: 'Infinity' is not a number of seconds above 0 and at most 1" },
