@@ -6,11 +6,8 @@ namespace Hangtime.Content;
 /// <summary>Registers the game's scenes and templates with an engine's stores, and the showcase scenes beside them.</summary>
 public static class GameContent
 {
-    /// <summary>
-    /// The scene the program opens with, and the only place that names it: the battle of the first level
-    /// until the main menu can start one, then "main".
-    /// </summary>
-    public const string FirstScene = GameScene.Name;
+    /// <summary>The scene a plain start of the program opens with, and the only place that names it: the main menu.</summary>
+    public const string FirstScene = MainScene.Name;
 
     /// <summary>The level the first battle plays.</summary>
     public const int FirstLevel = 1;
@@ -27,6 +24,10 @@ public static class GameContent
         TargetTemplates.Register(resources);
         TargetMarkTemplates.Register(resources);
         RewardTemplates.Register(resources);
+        ResultPanelTemplate.Register(resources);
+        PausePanelTemplate.Register(resources);
+        QuitPanelTemplate.Register(resources);
+        TestPanelTemplate.Register(resources);
         ShowcaseScenes.Register(scenes, resources);
     }
 }

@@ -21,6 +21,9 @@ public sealed class RaylibHost
     /// <summary>Where input comes from instead of the window, when set: tests script the pointer through the real window this way.</summary>
     public IInputSource? inputSource { get; set; }
 
+    /// <summary>Where each frame's seconds and screen size come from instead of the window, when set (a replay); the run ends with it.</summary>
+    public IFrameSource? frameSource { get; set; }
+
     /// <summary>
     /// Opens the window, runs <paramref name="start"/> once the graphics exist, then the frame loop.
     /// <paramref name="frameDrawn"/> runs after each frame is drawn and before it is shown, with the frame number,
@@ -35,6 +38,7 @@ public sealed class RaylibHost
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint;
         if (options.hidden) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
+        if (options.fullscreen) flags |= Raylib_cs.ConfigFlags.FullscreenMode;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.width, options.height, options.title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
@@ -56,11 +60,16 @@ public sealed class RaylibHost
             int frame = 0;
             frameStatistics = options.collectStatistics ? new FrameStatistics() : null;
             long lastEnd = Stopwatch.GetTimestamp();
-            while (!RL.WindowShouldClose())
+            while (!RL.WindowShouldClose() && !engine.quitRequested)
             {
+                float replayed = 0f;
+                int replayWidth = 0, replayHeight = 0;
+                if (frameSource != null && !frameSource.TryNextFrame(out replayed, out replayWidth, out replayHeight)) break;
                 frame++;
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+                // A replayed frame keeps the recorded screen, so pointer positions land where they did.
+                if (frameSource != null) engine.SetScreenSize(replayWidth, replayHeight);
+                else engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
                 bool nowFocused = RL.IsWindowFocused();
                 if (nowFocused != focused && !options.hidden)
                 {
@@ -69,6 +78,7 @@ public sealed class RaylibHost
                 }
                 float dt = options.fixedFrameSeconds > 0f ? options.fixedFrameSeconds : Math.Min(RL.GetFrameTime(), 0.1f);
                 if (frame == 1 && options.fixedFrameSeconds <= 0f) dt = 1f / (options.targetFps > 0 ? options.targetFps : 60);
+                if (frameSource != null) dt = replayed;
                 RL.BeginDrawing();
                 long stepStart = Stopwatch.GetTimestamp();
                 engine.RunFrame(dt, input, device);

@@ -4,7 +4,7 @@ using Key = Raylib_cs.KeyboardKey;
 namespace Hangtime.Platform.Raylib;
 
 /// <summary>Reads the window's pointer and keyboard into the engine's input, flipping y to the engine's bottom-left origin.</summary>
-internal sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyCode ours, Key theirs)[] keyMap = BuildKeyMap();
 

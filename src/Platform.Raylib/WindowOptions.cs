@@ -10,6 +10,9 @@ public sealed class WindowOptions
     public int targetFps = 60;
     public bool hidden;
 
+    /// <summary>Fill the screen instead of opening a window.</summary>
+    public bool fullscreen;
+
     /// <summary>Stop after this many frames; 0 runs until the window is closed.</summary>
     public int frameLimit;
 

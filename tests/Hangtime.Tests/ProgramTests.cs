@@ -54,19 +54,16 @@ public class ProgramTests
     }
 
     [Theory]
-    [InlineData("'--fps' needs a whole number.", "--fps", "-1")]
-    [InlineData("'--fps' needs a whole number.", "--fps", "sixty")]
-    [InlineData("'--fps' needs a value.", "--fps")]
-    public void A_frame_cap_that_is_no_whole_number_is_refused_with_the_usage(string message, params string[] args)
+    [InlineData("--fps: '-1' is not a whole number of at least 0", "--fps", "-1")]
+    [InlineData("--fps: 'sixty' is not a whole number of at least 0", "--fps", "sixty")]
+    [InlineData("--fps: needs a value", "--fps")]
+    public void A_frame_cap_that_is_no_whole_number_is_refused_in_one_line(string message, params string[] args)
     {
         using var game = new GameProcess();
         var (exit, stdout, stderr) = game.Run(args);
 
         Assert.Equal(2, exit);
         Assert.Empty(stdout);
-        Assert.Equal(2, stderr.Length);
-        Assert.Equal(message, stderr[0]);
-        Assert.StartsWith("Usage: Hangtime ", stderr[1]);
-        Assert.Contains("[--fps N] [--stats]", stderr[1]);
+        Assert.Equal([message], stderr);
     }
 }

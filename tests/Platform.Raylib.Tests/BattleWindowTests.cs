@@ -21,14 +21,7 @@ public class BattleWindowTests
         var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
         GameContent.Register(scenes, resources);
         var engine = new Engine(resources, scenes, seed: 7) { rethrowComponentErrors = true };
-        // The battle saves the level reached: into a store of the test's own, never the player's.
-        string settingsFolder = Path.Combine(Path.GetTempPath(), "hangtime-window-settings-" + Guid.NewGuid().ToString("N"));
-        StoredSettings.Current = new StoredSettings(settingsFolder);
-        using var forgetSettings = new Cleanup(() =>
-        {
-            StoredSettings.ForgetCurrent();
-            if (Directory.Exists(settingsFolder)) Directory.Delete(settingsFolder, recursive: true);
-        });
+        using var settings = new OwnSettingsStore();
         GameBridgeManager.GetBridge<GameBridgeBangLv>().bangLvID = 1;
         string? keep = Environment.GetEnvironmentVariable("HANGTIME_SCREENSHOTS");
         using var log = EngineLog.Capture();
@@ -90,7 +83,3 @@ public class BattleWindowTests
     }
 }
 
-internal sealed class Cleanup(Action action) : IDisposable
-{
-    public void Dispose() => action();
-}

@@ -10,12 +10,13 @@ namespace Hangtime.Content;
 /// BangSceneManager       the battle's controller
 ///   Parabolas            where the timeline's targets fly
 ///   Decorations          where the level's backdrop is put
-/// HUD                    UI_Shooting and its canvas (see <see cref="BattleHud"/>)
+/// HUD                    UI_Shooting and its canvas (see <see cref="BattleHud"/>), the developer panel on it
+///                        (<see cref="BattleDebugPanel"/>), EscapeKeyPanel (Esc pauses)
 /// </code>
 /// </summary>
 public static class GameScene
 {
-    public const string Name = "game";
+    public const string Name = SceneNames.GAME;
 
     /// <summary>
     /// Pointer rays start at the camera and the bullets' trace a thousand units in front of a target, both two
@@ -41,6 +42,8 @@ public static class GameScene
         battle.transDecorationsParent = decorations.transform;
         controller.SetActive(true);
 
-        BattleHud.Build(engine, cam.GetComponent<Camera>()!);
+        var hud = BattleHud.Build(engine, cam.GetComponent<Camera>()!);
+        BattleDebugPanel.Build(engine, hud);
+        hud.sceneObject.AddComponent<EscapeKeyPanel>().panelName = UI_Pause.PANEL_NAME;
     }
 }

@@ -3,10 +3,10 @@ using Hangtime.Platform;
 
 namespace Hangtime.Content;
 
-/// <summary>The main menu scene: its camera, its controller and the evening backdrop the first levels share.</summary>
+/// <summary>The main menu scene: its camera, its controller, the evening backdrop the first levels share and the menu over it (<see cref="MainMenu"/>).</summary>
 public static class MainScene
 {
-    public const string Name = "main";
+    public const string Name = SceneNames.MAIN;
 
     public static void Build(Engine engine)
     {
@@ -15,5 +15,6 @@ public static class MainScene
         var backdrop = engine.resources.LoadTemplate(CommonConfig.PATH_DECORATIONS + DecorationTemplates.Hills);
         // Placed, not cloned under a new name: the phase bridge looks the menu's backdrop up by its exact name.
         if (backdrop != null) engine.Instantiate(backdrop).name = GameBridgeTemp.SharedDecorationName;
+        MainMenu.Build(engine);
     }
 }

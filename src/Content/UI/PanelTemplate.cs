@@ -15,8 +15,8 @@ public sealed record PanelParts<TPanel>(SceneObject root, TPanel panel, SceneObj
 ///   Dim             a dark veil over the whole screen that keeps clicks from the panels below
 ///   Window          the middle of the screen
 ///     Title
-///     ButtonBack    the panel's back button
-///     ButtonClose   the panel's close button
+///     ButtonBack    the panel's back button (left out where going back makes no sense)
+///     ButtonClose   the panel's close button (likewise)
 /// </code>
 /// </summary>
 public static class PanelTemplate
@@ -30,7 +30,8 @@ public static class PanelTemplate
     /// <summary>The toolkit's look at the size of the 1920 × 1080 reference, on an opaque window.</summary>
     public static readonly UIStyle Style = new() { panel = Color.FromBytes(33, 41, 56), fontSize = 34, controlHeight = ButtonSize.y };
 
-    public static PanelParts<TPanel> Build<TPanel>(string name, string title, string systemName = "", string panelName = "")
+    public static PanelParts<TPanel> Build<TPanel>(string name, string title, string systemName = "", string panelName = "",
+        bool cornerButtons = true, Vector2? windowSize = null)
         where TPanel : UIStackPanelBehaviour, new()
     {
         var root = UIFactory.CreateCanvas(name, null, 0, ReferenceResolution).sceneObject;
@@ -39,15 +40,35 @@ public static class PanelTemplate
         panel.panelName = panelName;
 
         UIFactory.CreateImage(root.transform, "Dim", Veil).rectTransform!.Stretch();
+        var size = windowSize ?? WindowSize;
         var window = UIFactory.CreateImage(root.transform, "Window", Style.panel);
-        window.rectTransform!.sizeDelta = WindowSize;
+        window.rectTransform!.sizeDelta = size;
 
         var titleText = UIFactory.CreateText(window.transform, "Title", title, 44, Style.text, TextAnchor.MiddleCenter);
-        titleText.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(WindowSize.x - 440f, 90f), Centre);
+        titleText.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(size.x - 440f, 90f), Centre);
 
+        if (!cornerButtons) return new PanelParts<TPanel>(root, panel, window.sceneObject, titleText);
         panel.buttonBack = CornerButton(window, "ButtonBack", "Back", new Vector2(0f, 1f), new Vector2(ButtonSize.x * 0.5f + 28f, -70f));
         panel.buttonClose = CornerButton(window, "ButtonClose", "Close", new Vector2(1f, 1f), new Vector2(-ButtonSize.x * 0.5f - 28f, -70f));
         return new PanelParts<TPanel>(root, panel, window.sceneObject, titleText);
+    }
+
+    /// <summary>A button of the panel's style, centred on a point of the window.</summary>
+    public static Button WindowButton(SceneObject window, string name, string caption, Vector2 position, Vector2? size = null)
+    {
+        var button = UIFactory.CreateButton(window.transform, name, caption, Style);
+        button.GetComponent<RectTransform>()!.Place(Centre, position, size ?? new Vector2(240f, 84f), Centre);
+        return button;
+    }
+
+    /// <summary>A quieter button: the panel's control colour with light text, for the ways that leave.</summary>
+    public static Button QuietButton(SceneObject window, string name, string caption, Vector2 position, Vector2? size = null)
+    {
+        var button = WindowButton(window, name, caption, position, size);
+        button.GetComponent<Image>()!.color = Color.FromBytes(62, 74, 98);
+        var label = button.GetComponentInChildren<Text>();
+        if (label != null) label.color = Style.text;
+        return button;
     }
 
     private static Button CornerButton(Image window, string name, string caption, Vector2 corner, Vector2 offset)

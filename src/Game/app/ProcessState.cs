@@ -31,6 +31,7 @@ internal static class ProcessState
         ("ParabolaController.uid_increment", static () => ParabolaController.uid_increment != 0, static () => ParabolaController.uid_increment = 0),
         ("a SingletonAppComponent instance", static () => SingletonAppComponents.anyFound, SingletonAppComponents.ForgetAll),
         ("the analytics SDK search and settings", static () => !TavikAnalyticsManager.IsAsStarted, TavikAnalyticsManager.ResetToStart),
+        ("DeveloperAccess.showDebugButton", static () => DeveloperAccess.showDebugButton, static () => DeveloperAccess.showDebugButton = false),
         ("the debug time values of CommonConfig", static () => !CommonConfig.DebugTimesAsStarted, CommonConfig.ResetDebugTimes),
     ];
 

@@ -66,6 +66,7 @@ public sealed partial class UI_Shooting : Component
 
     protected override void OnFirstFrame()
     {
+        DebugStart();
         var bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
         bridge.listTargetShooted.Clear();
         bridge.LoadLevel();
@@ -79,7 +80,11 @@ public sealed partial class UI_Shooting : Component
         logicStart = StartRoutine(LogicStart());
     }
 
-    protected override void OnFrame() => CheckSuccess();
+    protected override void OnFrame()
+    {
+        CheckSuccess();
+        DebugUpdate();
+    }
 
     /// <summary>Shows the progress, and ends the level as won once every key target is shot (never in developer mode).</summary>
     private void CheckSuccess()

@@ -8,8 +8,9 @@ public sealed partial class Engine
     {
         current = this;
         frameCount++;
-        deltaTime = frameSeconds;
-        timeAsDouble += frameSeconds;
+        this.frameSeconds = frameSeconds;
+        deltaTime = paused ? 0f : frameSeconds;
+        timeAsDouble += deltaTime;
 
         phase = FramePhase.Input;
         input.BeginFrame();

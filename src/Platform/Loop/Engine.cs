@@ -61,8 +61,23 @@ public sealed partial class Engine
     /// <summary>What <see cref="Device.Vibrate"/> drives; does nothing until the host provides one.</summary>
     public IVibrator vibrator { get; set; } = SilentVibrator.Instance;
 
-    /// <summary>Real seconds the current frame lasts.</summary>
+    /// <summary>Real seconds the current frame lasts; 0 while the engine is <see cref="paused"/>.</summary>
     public float deltaTime { get; private set; }
+
+    /// <summary>The seconds the host gave the current frame, counted or not: what a recording of the run keeps.</summary>
+    public float frameSeconds { get; private set; }
+
+    /// <summary>
+    /// While set, frames go on (input, UI, drawing, frame steps) but no time passes: the frame time is 0, the
+    /// clock stands, and routines waiting for seconds keep waiting. A pause panel sets it.
+    /// </summary>
+    public bool paused { get; set; }
+
+    /// <summary>Whether the game asked to end; hosts stop after the frame in which it was asked.</summary>
+    public bool quitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after the current frame.</summary>
+    public void Quit() => quitRequested = true;
 
     /// <summary>Real seconds since the engine started, the current frame included.</summary>
     public float time => (float)timeAsDouble;

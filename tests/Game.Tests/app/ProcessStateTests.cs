@@ -57,6 +57,8 @@ public sealed class ProcessStateTests : IDisposable
             _ => TavikAnalyticsManager.platform = TavikPlatformType.Plat_IOS, AnalyticsAsStarted),
         ["an Android configuration"] = ("the analytics SDK search and settings",
             _ => TavikAnalyticsManager.androidConfiguration = static _ => "x", AnalyticsAsStarted),
+        ["the developer panel's button asked for"] = ("DeveloperAccess.showDebugButton", _ => DeveloperAccess.showDebugButton = true,
+            _ => Assert.False(DeveloperAccess.showDebugButton)),
         ["a debug time"] = ("the debug time values of CommonConfig", _ => CommonConfig.DEBUG_TIME_1 = 99f,
             _ => Assert.Equal(CommonConfig.DebugTime1AtStart, CommonConfig.DEBUG_TIME_1)),
     };
@@ -95,6 +97,7 @@ public sealed class ProcessStateTests : IDisposable
         "CommonConfig.DEBUG_TIME_1",
         "CommonConfig.DEBUG_TIME_SPAN",
         "Config`1.table",
+        "DeveloperAccess.showDebugButton",
         "GameBridgeManager.dictBridges",
         "ParabolaController.uid_increment",
         "SingletonAppComponent`1._instance",

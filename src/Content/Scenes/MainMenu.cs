@@ -1,0 +1,91 @@
+using Hangtime.Game;
+using Hangtime.Platform;
+using Hangtime.Platform.UI;
+
+namespace Hangtime.Content;
+
+/// <summary>
+/// The main menu's canvas over the evening backdrop:
+/// <code>
+/// MainMenu           Canvas, CanvasScaler (1920 × 1080), UI_Main, EscapeKeyPanel (asks before quitting),
+///                    AnimationPlayer with "mainui_out"
+///   Title            the game's name and its line
+///   Level            "Level-N": the level the start button plays
+///   ButtonStart
+///   Hint             the controls, small at the bottom
+/// </code>
+/// "mainui_out" lifts the title away and drops the level and the button, in the two seconds the start waits.
+/// </summary>
+public static class MainMenu
+{
+    /// <summary>Where the start button stands: this far from the middle of the 1920 × 1080 canvas.</summary>
+    public static readonly Vector2 StartButtonPosition = new(0f, -190f);
+
+    private static readonly Color Ink = Color.FromBytes(250, 246, 240);
+    private static readonly Color Shadow = new(0.08f, 0.06f, 0.16f, 0.55f);
+
+    public static UI_Main Build(Engine engine)
+    {
+        var canvas = UIFactory.CreateCanvas("MainMenu", engine, 0, PanelTemplate.ReferenceResolution, 0.5f);
+        var root = canvas.transform;
+        var menu = canvas.sceneObject.AddComponent<UI_Main>();
+        canvas.sceneObject.AddComponent<EscapeKeyPanel>().panelName = UI_QuitConfirm.PANEL_NAME;
+
+        var title = Slide(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1400f, 300f));
+        Shadowed(title, "Name", "HANGTIME", 180, new Vector2(0f, 40f));
+        var line = UIFactory.CreateText(title, "Line", "Pick them in slow motion. Let go, and fire.", 40, Ink, TextAnchor.MiddleCenter);
+        line.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(1400f, 60f));
+
+        var level = Slide(root, "Level", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(800f, 100f));
+        menu.textLevelX = Shadowed(level, "Text", "", 72, Vector2.zero);
+
+        var startPlace = Slide(root, "Start", new Vector2(0.5f, 0.5f), StartButtonPosition, new Vector2(420f, 110f));
+        var start = UIFactory.CreateButton(startPlace, "ButtonStart", "START", PanelTemplate.Style);
+        start.GetComponent<RectTransform>()!.Stretch();
+        var startLabel = start.GetComponentInChildren<Text>();
+        if (startLabel != null) startLabel.fontSize = 52;
+        menu.buttonStartGame = start;
+
+        var hint = UIFactory.CreateText(root, "Hint", "Hold the mouse to slow time and drag over the targets · Esc to quit", 28,
+            new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleCenter);
+        hint.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1800f, 44f));
+
+        var anim = canvas.sceneObject.AddComponent<AnimationPlayer>();
+        anim.playOnCreate = false;
+        anim.clips = [LeaveClip()];
+        menu.animStart = anim;
+        return menu;
+    }
+
+    /// <summary>
+    /// A placed rectangle with a stretched child "Slide" that holds its content: the leave clip moves the child
+    /// from its rest at zero, whatever size the canvas has.
+    /// </summary>
+    private static Transform Slide(Transform root, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var place = UIFactory.CreateRect(name, root);
+        place.Place(anchor, position, size);
+        return UIFactory.CreateRect("Slide", place.transform).Stretch().transform;
+    }
+
+    /// <summary>A text with a soft drop shadow behind it, so it reads over the bright sky and the dark hills alike.</summary>
+    private static Text Shadowed(Transform parent, string name, string text, int size, Vector2 offset)
+    {
+        var shadow = UIFactory.CreateText(parent, name + "Shadow", text, size, Shadow, TextAnchor.MiddleCenter);
+        shadow.rectTransform!.Place(new Vector2(0.5f, 0.5f), offset + new Vector2(5f, -6f), new Vector2(1400f, size * 1.4f));
+        var front = UIFactory.CreateText(parent, name, text, size, Ink, TextAnchor.MiddleCenter);
+        front.rectTransform!.Place(new Vector2(0.5f, 0.5f), offset, new Vector2(1400f, size * 1.4f));
+        front.sceneObject.AddComponent<ShadowText>().shadow = shadow;
+        return front;
+    }
+
+    private static AnimationClip LeaveClip()
+    {
+        const float seconds = 0.8f;
+        return new AnimationClip(UI_Main.ANIM_OUT, WrapMode.Once)
+            .AddCurve("Title/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, 700f)))
+            .AddCurve("Level/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, -900f)))
+            .AddCurve("Start/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.8f, -900f)))
+            .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
+    }
+}

@@ -1,0 +1,13 @@
+namespace Hangtime.Game;
+
+/// <summary>
+/// How a developer reaches the battle's developer panel, whose show button every battle hides: the program's
+/// command line can ask for the button in every battle, and <see cref="TOGGLE_KEY"/> shows or hides it in a battle.
+/// </summary>
+public static class DeveloperAccess
+{
+    public const Hangtime.Platform.KeyCode TOGGLE_KEY = Hangtime.Platform.KeyCode.F12;
+
+    /// <summary>Show the developer panel's button at the start of every battle; set from the command line.</summary>
+    public static bool showDebugButton;
+}

@@ -1,0 +1,36 @@
+using Hangtime.Platform.UI;
+
+namespace Hangtime.Game;
+
+/// <summary>
+/// The battle's pause panel: while it is open no time passes in the game (targets, timeline, routines and
+/// animations stand), and it offers to resume, to restart the level or to return to the main menu.
+/// </summary>
+public sealed class UI_Pause : UIStackPanelBehaviour
+{
+    public const string PANEL_NAME = "UI_Pause";
+
+    public Button? buttonResume;
+    public Button? buttonRestart;
+    public Button? buttonMainMenu;
+
+    protected override void OnOpen()
+    {
+        engine.paused = true;
+        buttonResume?.onClick.RemoveAllListeners();
+        buttonResume?.onClick.AddListener(Resume);
+        buttonRestart?.onClick.RemoveAllListeners();
+        buttonRestart?.onClick.AddListener(static () => ClientManager.instance?.ChangeScene(SceneNames.GAME));
+        buttonMainMenu?.onClick.RemoveAllListeners();
+        buttonMainMenu?.onClick.AddListener(static () => ClientManager.instance?.ChangeScene(SceneNames.MAIN));
+    }
+
+    // Closing by any way (resume, a scene change clearing the stack, the scene ending) lets time run again.
+    protected override void OnClose() => engine.paused = false;
+
+    private void Resume()
+    {
+        var ui = UIManager.instance;
+        if (ui != null && ui.GetTopPanel() == this) ui.CloseCurrentUI();
+    }
+}

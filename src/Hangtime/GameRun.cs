@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Reflection;
+using Hangtime.Content;
+using Hangtime.Game;
+using Hangtime.Platform;
+using Hangtime.Platform.Raylib;
+
+namespace Hangtime;
+
+/// <summary>
+/// One run of the game with checked options: sets up the log, the player's stored settings and the content,
+/// checks what needs the content (the scene, the level row, the level file, the files to write), puts the start
+/// in place and runs the window host or the headless host until the run ends.
+/// </summary>
+public sealed class GameRun
+{
+    public const int ExitOk = 0;
+    public const int ExitError = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>The longest headless run without a frame limit: ten minutes of game at 60 frames a second.</summary>
+    public const int HeadlessFrameCap = 60 * 60 * 10;
+
+    public const float HeadlessStep = 1f / 60f;
+
+    private readonly RunOptions o;
+    private readonly TextWriter output;
+    private readonly TextWriter error;
+    private InputRecording? recording;
+    private RunStart start = null!;
+    private Engine engine = null!;
+    private BattleResultWatch watch = null!;
+    private StreamWriter? recordWriter;
+
+    public GameRun(RunOptions options, TextWriter output, TextWriter error)
+    {
+        o = options;
+        this.output = output;
+        this.error = error;
+    }
+
+    public int Run()
+    {
+        if (o.replay != null && !TryReadReplay(o.replay)) return ExitUsage;
+        start = recording != null ? RunStart.FromRecording(recording) : RunStart.FromOptions(o);
+
+        EngineLog.AttachConsole();
+        try
+        {
+            RunLog.Start(Path.Combine(UserDataDirectory.Resolve(), "Hangtime.log"), RunLog.Header("Hangtime", Version, DateTimeOffset.Now, o.arguments));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"The log file could not be opened: {e.Message}");
+        }
+        try
+        {
+            StoredSettings.Current = new StoredSettings(UserDataDirectory.Resolve());
+            var scenes = new SceneRegistry();
+            var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
+            GameContent.Register(scenes, resources);
+            engine = new Engine(resources, scenes, start.seed);
+            // The tables the checks read load through the current engine, before any host runs it.
+            engine.MakeCurrent();
+
+            if (Check(scenes) is { } problem)
+            {
+                error.WriteLine(problem);
+                return ExitUsage;
+            }
+            PutStartInPlace();
+            watch = new BattleResultWatch(output, o.ChecksOneBattle);
+            if (o.record != null)
+            {
+                recordWriter = new StreamWriter(o.record, append: false) { AutoFlush = false };
+                InputRecording.WriteHeader(recordWriter, start.Header(GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv));
+            }
+            return o.headless ? RunHeadless() : RunWindow();
+        }
+        catch (InvalidOperationException e)
+        {
+            EngineLog.Error(e.Message);
+            return ExitError;
+        }
+        finally
+        {
+            recordWriter?.Dispose();
+            EngineLog.DetachAll();
+        }
+    }
+
+    private bool TryReadReplay(string path)
+    {
+        try
+        {
+            using var reader = new StreamReader(path);
+            recording = InputRecording.Read(reader);
+            RunStart.FromRecording(recording);
+            if (recording.frames.Count == 0) throw new InputRecordingException("the recording has no frames");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"--replay: '{path}' cannot be read ({e.Message})");
+        }
+        catch (InputRecordingException e)
+        {
+            error.WriteLine($"--replay: '{path}': {e.Message}");
+        }
+        return false;
+    }
+
+    /// <summary>What the options ask that this build, its content or the disk cannot give; null when all is there.</summary>
+    private string? Check(SceneRegistry scenes)
+    {
+        if (!scenes.Contains(start.scene))
+        {
+            string option = recording != null ? "--replay" : o.editor ? "--editor" : "--scene";
+            if (start.scene == SceneNames.BANG_EDITOR) return $"{option}: the level editor is not part of this build";
+            return $"{option}: there is no scene '{start.scene}' (scenes: {string.Join(", ", scenes.names)})";
+        }
+        if (o.autoplay && !AutoPlayerHook.available) return "--autoplay: the autoplayer is not part of this build";
+
+        string? file = o.levelFile ?? o.editorFile;
+        if (file != null)
+        {
+            string option = o.levelFile != null ? "--level-file" : "--editor";
+            try
+            {
+                start.levelFileBytes = File.ReadAllBytes(file);
+                start.levelFileName = Path.GetFileName(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return File.Exists(file) ? $"{option}: '{file}' cannot be read ({e.Message})" : $"{option}: '{file}' does not exist";
+            }
+        }
+        if (start.levelFileBytes != null && LevelFileSource.Read(start.levelFileBytes).error is { } bad)
+        {
+            string option = recording != null ? "--replay" : o.levelFile != null ? "--level-file" : "--editor";
+            return $"{option}: '{o.levelFile ?? o.editorFile ?? start.levelFileName}' is {bad}";
+        }
+        if (start.levelFileBytes == null && (o.level != null || recording != null && start.level != 0)
+            && ConfigManager.Config<LevelConfigModel>.GetValue(start.level) == null)
+        {
+            var ids = ConfigManager.Config<LevelConfigModel>.dict.Keys.Select(static id => id.ToString(CultureInfo.InvariantCulture));
+            return $"{(recording != null ? "--replay" : "--level")}: there is no level {start.level} (levels: {string.Join(", ", ids)})";
+        }
+        foreach (var (path, option) in ScreenshotFiles().Values.Select(static p => (p, "--screenshot")).Take(1).Concat(o.record != null ? [(o.record, "--record")] : []))
+        {
+            if (option == "--screenshot" && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot: '{o.screenshot}' must end in .png";
+            if (WritableFile.WhyNot(path) is { } why) return $"{option}: {why}";
+        }
+        return null;
+    }
+
+    private void PutStartInPlace()
+    {
+        DeveloperAccess.showDebugButton = start.devPanel;
+        if (start.savedLevel is { } saved) GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv = saved;
+        var lv = GameBridgeManager.GetBridge<GameBridgeBangLv>();
+        if (start.levelFileBytes != null) lv.HoldTestLevel(LevelFileSource.Read(start.levelFileBytes).level!, start.levelFileName ?? "");
+        else lv.bangLvID = start.level;
+    }
+
+    /// <summary>The frames to capture and the file each goes to.</summary>
+    private Dictionary<int, string> ScreenshotFiles()
+    {
+        var files = new Dictionary<int, string>();
+        if (o.screenshot == null) return files;
+        if (o.screenshotFrames.Count <= 1)
+        {
+            int frame = o.screenshotFrames.Count == 1 ? o.screenshotFrames[0] : o.frames > 0 ? o.frames : 60;
+            files[frame] = o.screenshot;
+            return files;
+        }
+        string folder = Path.GetDirectoryName(o.screenshot) ?? "";
+        string stem = Path.GetFileNameWithoutExtension(o.screenshot);
+        string extension = Path.GetExtension(o.screenshot);
+        foreach (int frame in o.screenshotFrames)
+        {
+            files[frame] = Path.Combine(folder, stem + "-" + frame.ToString(CultureInfo.InvariantCulture) + extension);
+        }
+        return files;
+    }
+
+    private IInputSource Input(IInputSource own)
+    {
+        IInputSource source = recording != null ? new InputReplay(recording.frames) : o.autoplay ? AutoPlayerHook.Create(engine) ?? own : own;
+        return recordWriter != null ? new InputRecorder(source, engine, recordWriter) : source;
+    }
+
+    private int RunHeadless()
+    {
+        int width = o.width, height = o.height;
+        if (recording != null) (width, height) = (recording.frames[0].width, recording.frames[0].height);
+        var host = new HeadlessHost(engine, o.fixedStep > 0f ? o.fixedStep : HeadlessStep, width, height);
+        var replay = recording != null ? new InputReplay(recording.frames) : null;
+        var input = replay ?? Input(host.input);
+        int limit = o.frames > 0 ? o.frames : replay != null ? int.MaxValue : HeadlessFrameCap;
+        try
+        {
+            engine.LoadSceneNow(start.scene);
+            for (int frame = 0; frame < limit && !engine.quitRequested; frame++)
+            {
+                float seconds = host.frameSeconds;
+                if (replay != null)
+                {
+                    if (!replay.TryNextFrame(out seconds, out int w, out int h)) break;
+                    engine.SetScreenSize(w, h);
+                }
+                // Nothing is drawn: a headless run is the game's logic, as fast as it goes.
+                engine.RunFrame(seconds, input, null);
+                watch.AfterFrame(engine);
+            }
+        }
+        finally
+        {
+            engine.Shutdown();
+        }
+        return Finish();
+    }
+
+    private int RunWindow()
+    {
+        var options = new WindowOptions
+        {
+            // A full screen without a size takes the monitor's own.
+            width = o.fullscreen && !o.sizeGiven ? 0 : o.width,
+            height = o.fullscreen && !o.sizeGiven ? 0 : o.height,
+            hidden = o.hidden,
+            fullscreen = o.fullscreen,
+            frameLimit = o.frames,
+            fixedFrameSeconds = o.fixedStep,
+            collectStatistics = o.stats,
+        };
+        if (o.fps is int fps) options.targetFps = fps;
+        InputReplay? replay = null;
+        if (recording != null)
+        {
+            (options.width, options.height) = (recording.frames[0].width, recording.frames[0].height);
+            replay = new InputReplay(recording.frames);
+        }
+        var host = new RaylibHost(options)
+        {
+            inputSource = replay ?? Input(new RaylibInputSource()),
+            frameSource = replay,
+        };
+        var shots = ScreenshotFiles();
+        host.Run(engine, (e, _) => e.LoadSceneNow(start.scene), (e, frame) =>
+        {
+            if (shots.TryGetValue(frame, out string? path)) RaylibHost.SaveScreen(path);
+            watch.AfterFrame(e);
+        });
+        if (host.frameStatistics != null) output.WriteLine(host.frameStatistics.Report());
+        return Finish();
+    }
+
+    private static string Version =>
+        typeof(GameRun).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "(no version)";
+
+    private int Finish()
+    {
+        recordWriter?.Flush();
+        if (!o.ReportsResults) return ExitOk;
+        if (o.ChecksOneBattle && watch.exitCode == null)
+        {
+            watch.WriteUnfinished(engine);
+            return BattleResultWatch.ExitUnfinished;
+        }
+        return watch.exitCode ?? ExitOk;
+    }
+}

@@ -1,0 +1,110 @@
+namespace Hangtime.Tests;
+
+/// <summary>The command line read in the program itself: what each option gives, and the one line for each bad one.</summary>
+public class CommandLineTests
+{
+    private static RunOptions Parsed(params string[] args)
+    {
+        var outcome = CommandLine.Parse(args);
+        Assert.True(outcome.options != null, outcome.error);
+        return outcome.options!;
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_run_with_its_value()
+    {
+        var o = Parsed("--level", "3", "--size", "1600x900", "--frames", "120", "--fixed-step", "0.02", "--screenshot", "s.png",
+            "--screenshot-frame", "30,90", "--screenshot-frame", "60", "--record", "r.txt", "--seed", "7", "--dev-panel", "--hidden");
+        Assert.Equal(3, o.level);
+        Assert.Equal((1600, 900, true), (o.width, o.height, o.sizeGiven));
+        Assert.Equal(120, o.frames);
+        Assert.Equal(0.02f, o.fixedStep);
+        Assert.Equal("s.png", o.screenshot);
+        Assert.Equal([30, 60, 90], o.screenshotFrames);
+        Assert.Equal(("r.txt", 7, true, true), (o.record, o.seed, o.devPanel, o.hidden));
+        Assert.True(o.ReportsResults);
+        Assert.False(o.ChecksOneBattle);
+    }
+
+    public static TheoryData<string[], bool, string?> Editors => new()
+    {
+        { ["--editor"], true, null },
+        { ["--editor", "mine.json"], true, "mine.json" },
+        { ["--hidden"], false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Editors))]
+    public void The_editor_option_takes_an_optional_file(string[] args, bool editor, string? file)
+    {
+        var o = Parsed(args);
+        Assert.Equal((editor, file), (o.editor, o.editorFile));
+    }
+
+    [Fact]
+    public void A_headless_or_autoplayed_run_checks_one_battle_unless_it_replays_a_recording()
+    {
+        Assert.True(Parsed("--headless").ChecksOneBattle);
+        Assert.True(Parsed("--autoplay", "--level", "2").ChecksOneBattle);
+        Assert.False(Parsed("--headless", "--replay", "r.txt").ChecksOneBattle);
+        Assert.True(Parsed("--headless", "--replay", "r.txt").ReportsResults);
+        Assert.False(Parsed().ReportsResults);
+    }
+
+    public static TheoryData<string, string[], string> BadOptions => new()
+    {
+        { "an unknown option", ["--frobnicate"], "--frobnicate: unknown option (see --help)" },
+        { "a stray word", ["level1"], "'level1': unexpected argument (see --help)" },
+        { "frames that are no number", ["--frames", "abc"], "--frames: 'abc' is not a whole number of at least 1" },
+        { "no frames at all", ["--frames", "0"], "--frames: '0' is not a whole number of at least 1" },
+        { "frames without a value", ["--frames"], "--frames: needs a value" },
+        { "frames twice", ["--frames", "5", "--frames", "6"], "--frames: given more than once" },
+        { "a level file without a path", ["--level-file"], "--level-file: needs a value" },
+        { "a negative step", ["--fixed-step", "-0.5"], "--fixed-step: '-0.5' is not a number of seconds above 0 and at most 1" },
+        { "a NaN step", ["--fixed-step", "NaN"], "--fixed-step: 'NaN' is not a number of seconds above 0 and at most 1" },
+        { "an infinite step", ["--fixed-step", "Infinity"], "--fixed-step: 'Infinity' is not a number of seconds above 0 and at most 1" },
+        { "a huge step", ["--fixed-step", "1e30"], "--fixed-step: '1e30' is not a number of seconds above 0 and at most 1" },
+        { "a zero step", ["--fixed-step", "0"], "--fixed-step: '0' is not a number of seconds above 0 and at most 1" },
+        { "a level that is no number", ["--level", "two"], "--level: 'two' is not a whole number of at least 1" },
+        { "level 0", ["--level", "0"], "--level: '0' is not a whole number of at least 1" },
+        { "a size without its height", ["--size", "1280"], "--size: '1280' is not WIDTHxHEIGHT with each side from 320 to 7680" },
+        { "a tiny size", ["--size", "10x10"], "--size: '10x10' is not WIDTHxHEIGHT with each side from 320 to 7680" },
+        { "a huge size", ["--size", "100000x720"], "--size: '100000x720' is not WIDTHxHEIGHT with each side from 320 to 7680" },
+        { "a screenshot frame of 0", ["--screenshot", "a.png", "--screenshot-frame", "0"], "--screenshot-frame: '0' is not a frame number of at least 1" },
+        { "a screenshot frame without a screenshot", ["--screenshot-frame", "10"], "--screenshot-frame: needs --screenshot PATH" },
+        { "a negative seed", ["--seed", "-1"], "--seed: '-1' is not a whole number of at least 0" },
+        { "windowed and fullscreen", ["--windowed", "--fullscreen"], "--fullscreen: cannot be combined with --windowed" },
+        { "hidden and fullscreen", ["--hidden", "--fullscreen"], "--fullscreen: cannot be combined with --hidden" },
+        { "a level and a level file", ["--level", "1", "--level-file", "x.json"], "--level-file: cannot be combined with --level" },
+        { "a headless screenshot", ["--headless", "--screenshot", "a.png"], "--screenshot: a headless run draws nothing to capture" },
+        { "a headless editor", ["--headless", "--editor"], "--editor: the level editor needs a window; drop --headless" },
+        { "a replay that is also recorded", ["--replay", "a", "--record", "b"], "--record: cannot be combined with --replay" },
+        { "a replay of another level", ["--replay", "a", "--level", "2"], "--level: cannot be combined with --replay, whose recording says how the run starts" },
+        { "a replay with another step", ["--replay", "a", "--fixed-step", "0.01"], "--fixed-step: cannot be combined with --replay, whose recording says how the run starts" },
+        { "an autoplayed replay", ["--replay", "a", "--autoplay"], "--autoplay: cannot be combined with --replay, whose input is recorded" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadOptions))]
+    public void A_bad_option_gives_one_line_naming_it(string what, string[] args, string line)
+    {
+        var outcome = CommandLine.Parse(args);
+        Assert.True(outcome.options == null, what);
+        Assert.Equal(line, outcome.error);
+        Assert.DoesNotContain('\n', outcome.error!);
+    }
+
+    [Fact]
+    public void The_help_lists_every_option_with_its_meaning()
+    {
+        var outcome = CommandLine.Parse(["--help"]);
+        Assert.Null(outcome.error);
+        foreach (string option in new[] { "--level", "--level-file", "--editor", "--windowed", "--fullscreen", "--size", "--frames", "--fixed-step",
+                     "--screenshot", "--screenshot-frame", "--autoplay", "--headless", "--record", "--replay", "--scene", "--hidden", "--seed", "--dev-panel" })
+        {
+            var line = outcome.help!.Split('\n').SingleOrDefault(l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
+            Assert.True(line != null, $"{option} is not in the help");
+            Assert.True(line!.Trim().Length > option.Length + 20, $"{option} has no meaning in the help: '{line.Trim()}'");
+        }
+    }
+}
