@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Hangtime.Platform;
 
 /// <summary>
@@ -70,9 +68,6 @@ public sealed class PhysicsWorld
     /// how far later hits still matter, so the nearest-hit cast lets the shapes turn down everything behind the
     /// best hit so far before doing their full test.
     /// </summary>
-    // Compiled once, fully, without a run-time profile: with one, the speed of the loop hung on which shape the
-    // profile happened to favour at the shape call, and either cast came out up to twice as slow from run to run.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Cast<TSink>(Ray ray, float maxDistance, int layerMask, ref TSink sink) where TSink : struct, IHitSink
     {
         Vector3 dir = ray.direction.normalized;
