@@ -9,6 +9,9 @@ public sealed class DemoPanel : UIStackPanelBehaviour
     public Text? body;
     private int reactivations;
 
+    // What the body shows now; it is written again only when one of them changes, so a still frame makes no text.
+    private (string system, int sortingOrder, int reactivations)? shown;
+
     protected override void OnOpen() => reactivations = 0;
 
     protected override void OnClose()
@@ -20,6 +23,9 @@ public sealed class DemoPanel : UIStackPanelBehaviour
     protected override void OnLateFrame()
     {
         if (body == null || canvas == null) return;
+        var now = (systemName, canvas.sortingOrder, reactivations);
+        if (shown == now) return;
+        shown = now;
         body.text = $"system: {systemName}\nsorting order: {canvas.sortingOrder}\nback on top: {reactivations} times";
     }
 }

@@ -85,6 +85,10 @@ public sealed partial class UI_Shooting
         }
     }
 
+    private int debugShownGunID = int.MinValue;
+    private int debugShownLevelID = int.MinValue;
+    private string? debugShownLevelFile;
+
     /// <summary>Writes the two lines and the switches' colours; the last thing of every frame step.</summary>
     public void DebugUpdate()
     {
@@ -93,8 +97,10 @@ public sealed partial class UI_Shooting
             buttonShowDebugMenu.sceneObject.SetActive(!buttonShowDebugMenu.sceneObject.activeSelf);
         }
 
-        if (debugText != null)
+        // The lines change only with the gun and the level; formatting them every frame would allocate every frame.
+        if (debugText != null && mainGunID != debugShownGunID)
         {
+            debugShownGunID = mainGunID;
             var gun = ConfigManager.Config<GunsConfigModel>.GetValue(mainGunID);
             string line = gun == null
                 ? DEBUG_NO_GUN
@@ -102,9 +108,12 @@ public sealed partial class UI_Shooting
             if (debugText.text != line) debugText.text = line;
         }
 
-        if (textSceneDesc != null)
+        var shownLevel = GameBridgeManager.GetBridge<GameBridgeBangLv>();
+        if (textSceneDesc != null && (shownLevel.bangLvID != debugShownLevelID || !ReferenceEquals(shownLevel.bangFile, debugShownLevelFile)))
         {
-            var bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
+            var bridge = shownLevel;
+            debugShownLevelID = bridge.bangLvID;
+            debugShownLevelFile = bridge.bangFile;
             string? line = null;
             if (bridge.bangLvID == 0) line = string.Format(Invariant, DEBUG_EDITOR_LEVEL_FORMAT, bridge.bangFile);
             else if (ConfigManager.Config<LevelConfigModel>.GetValue(bridge.bangLvID) is { } level)

@@ -22,7 +22,26 @@ public static class Wait
 
     public static readonly WaitForEndOfFrame EndOfFrame = new();
 
-    public static WaitForSeconds Seconds(float seconds) => new(seconds);
+    /// <summary>
+    /// A wait of the given seconds. Routines ask for the same few lengths again and again (a pause, a life time),
+    /// so the waits are kept and handed out again instead of being made anew each time round; they cannot change,
+    /// so sharing one is safe. A length that is seldom asked for again costs one small object, as a new wait would.
+    /// </summary>
+    public static WaitForSeconds Seconds(float seconds)
+    {
+        int bits = BitConverter.SingleToInt32Bits(seconds);
+        // The top bits of a multiplicative hash pick the slot, so lengths differing in their low bits spread out.
+        ref WaitForSeconds? slot = ref keptSeconds[(int)(unchecked((uint)bits * 2654435769u) >> (32 - KeptSecondsBits))];
+        // Read once: another thread may put a different length into the slot meanwhile, which only costs a new wait.
+        var kept = slot;
+        if (kept != null && BitConverter.SingleToInt32Bits(kept.seconds) == bits) return kept;
+        kept = new WaitForSeconds(seconds);
+        slot = kept;
+        return kept;
+    }
+
+    private const int KeptSecondsBits = 6;
+    private static readonly WaitForSeconds?[] keptSeconds = new WaitForSeconds?[1 << KeptSecondsBits];
 }
 
 internal enum RoutineWait

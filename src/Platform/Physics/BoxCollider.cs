@@ -10,9 +10,20 @@ public sealed class BoxCollider : Collider
 
     public override bool Intersect(Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {
-        Quaternion rotation = transform.rotation;
         Vector3 half = Abs(Vector3.Scale(size, transform.lossyScale)) * 0.5f;
         Vector3 toCenter = transform.TransformPoint(center) - ray.origin;
+
+        // The ball around the box is cheaper to meet than the box: a ray that passes beside it, or meets it only
+        // behind its start or beyond the distance wanted, misses the box. Most colliders of a crowded world are
+        // turned down here. The ball is widened by more than the rounding of these lines, which grows with the
+        // distance, so a ray that grazes a corner still reaches the exact test below.
+        float radius = half.magnitude;
+        float along = Vector3.Dot(toCenter, ray.direction);
+        float reach = radius + 1e-4f * (MathF.Abs(along) + radius);
+        if (along + reach < 0f || along - reach > maxDistance) return Miss(out distance, out normal);
+        if ((toCenter - ray.direction * along).sqrMagnitude > reach * reach) return Miss(out distance, out normal);
+
+        Quaternion rotation = transform.rotation;
 
         // Slab test in the box's own frame: the ray is inside the box between the largest entry and the
         // smallest exit over the three axes.
@@ -45,7 +56,7 @@ public sealed class BoxCollider : Collider
                 enterNormal = n1;
             }
             exit = MathF.Min(exit, t2);
-            if (enter > exit || exit < 0f) return Miss(out distance, out normal);
+            if (enter > exit || exit < 0f || enter > maxDistance) return Miss(out distance, out normal);
         }
 
         if (enter < 0f)

@@ -211,4 +211,46 @@ public class RoutineTests
         Assert.False(r.isRunning);
         Assert.Single(log.Warnings);
     }
+
+    [Fact]
+    public void A_routine_pausing_for_seconds_over_and_over_allocates_nothing()
+    {
+        // A power-of-two frame time: a quarter-second pause is exactly 16 frames.
+        var (host, owner) = NewOwner(1f / 64f);
+        int rounds = 0;
+        IEnumerator<object?> Pauses()
+        {
+            while (true)
+            {
+                rounds++;
+                yield return Wait.Seconds(0.25f);
+            }
+        }
+        owner.StartRoutine(Pauses());
+        host.RunFrames(64);
+        int roundsBefore = rounds;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(640);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(40, rounds - roundsBefore);
+    }
+
+    [Fact]
+    public void A_seconds_wait_always_has_the_length_asked_for_whatever_was_asked_before()
+    {
+        // Far more lengths than waits are kept, asked for in turn and again in another order, so kept waits are
+        // found again and displaced; zero and minus zero, and a NaN, are lengths like any other.
+        var lengths = new List<float> { 0f, -0f, float.NaN, float.PositiveInfinity, float.Epsilon };
+        for (int i = 1; i <= 500; i++) lengths.Add(i * 0.01f);
+        for (int i = 1; i <= 100; i++) lengths.Add(BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(1f) + i));
+        var order = lengths.Concat(Enumerable.Reverse(lengths)).Concat(lengths.Where((_, i) => i % 3 == 0)).Concat(lengths);
+
+        foreach (float length in order)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(length), BitConverter.SingleToInt32Bits(Wait.Seconds(length).seconds));
+        }
+    }
 }

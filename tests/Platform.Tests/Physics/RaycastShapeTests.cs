@@ -15,6 +15,14 @@ public class RaycastShapeTests
 
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
 
+    // The start of a ray along (1, -1, 0) that passes the corner (c, c, -0.5) of a unit box, slightly inside
+    // it for c < 0.5, at the given distance from its start.
+    private static Vector3 Corner(float c, float distance) =>
+        V(c - 0.002f, c - 0.002f, -0.499f) - V(1, -1, 0).normalized * distance;
+
+    // How far before that point such a ray enters the box, through its y = 0.5 face.
+    private static readonly float CornerChord = 0.002f * MathF.Sqrt(2f);
+
     // shape, ray origin, ray direction, max distance, expected distance (null: no hit)
     public static TheoryData<Shape, Vector3, Vector3, float, float?> Cases => new()
     {
@@ -32,6 +40,15 @@ public class RaycastShapeTests
         // A horizontal ray towards -x meets the right face.
         { Box(V(-3, 0, 0), V(2, 1, 1)), V(5, 0, 0), -Vector3.right, 8000f, 7f },
         { Box(V(0, 0, 0), Vector3.one), V(0, 0, -10), Vector3.forward, 9f, null },
+        // Entered exactly at the distance allowed, it is still hit.
+        { Box(V(0, 0, 0), Vector3.one), V(0, 0, -10), Vector3.forward, 9.5f, 9.5f },
+        // Rays that only clip a corner, where the box reaches the ball around it, near and a long way off.
+        { Box(V(0, 0, 0), Vector3.one), Corner(0.5f, 5f), V(1, -1, 0), 2000f, 5f - CornerChord },
+        { Box(V(0, 0, 0), Vector3.one), Corner(0.5f, 1000f), V(1, -1, 0), 2000f, 1000f - CornerChord },
+        { Box(V(0, 0, 0), Vector3.one), Corner(0.52f, 5f), V(1, -1, 0), 2000f, null },
+        { Box(V(0, 0, 0), V(4, 0.2f, 1), eulerZ: 45f), V(-1.45f, -1.35f, -10), Vector3.forward, 2000f, 9.5f },
+        // The ball around a box reaches past its far corner: a ray that starts in the ball behind the box misses.
+        { Box(V(0, 0, 0), Vector3.one), V(0.6f, 0.6f, 0f), Vector3.forward, 2000f, null },
         { Box(V(0, 0, 0), Vector3.one), V(0, 0, -10), -Vector3.forward, 2000f, null },
         // A ray that starts inside hits where it starts.
         { Box(V(0, 0, 0), Vector3.one), V(0.1f, 0.1f, 0f), Vector3.forward, 2000f, 0f },
@@ -66,12 +83,16 @@ public class RaycastShapeTests
         }
 
         var hits = Platform.Physics.RaycastAll(new Ray(origin, direction), maxDistance, Platform.Physics.AllLayers);
+        bool found = Platform.Physics.Raycast(new Ray(origin, direction), out var nearest, maxDistance, Platform.Physics.AllLayers);
 
         if (expected == null)
         {
             Assert.Empty(hits);
+            Assert.False(found);
             return;
         }
+        Assert.True(found);
+        Assert.Equal(hits[0], nearest);
         var hit = Assert.Single(hits);
         Assert.Equal(expected.Value, hit.distance, 3);
         Assert.True(Vector3.Distance(origin + direction.normalized * expected.Value, hit.point) < 1e-3f, $"hit point {hit.point}");

@@ -123,4 +123,49 @@ public class RaycastWorldTests
         var hit = Assert.Single(hits);
         Assert.Equal(new Vector3(2f, -1f, -0.5f), hit.point);
     }
+
+    [Fact]
+    public void The_nearest_hit_is_the_first_of_all_hits_in_a_crowd()
+    {
+        var random = new Random(7);
+        float Between(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        Vector3 Anywhere(float extent) => new(Between(-extent, extent), Between(-extent, extent), Between(-extent, extent));
+
+        // Turned, scaled boxes and spheres on two layers; every third one has a twin in the same place, so that
+        // distances tie and the one enabled first must win in both casts.
+        for (int i = 0; i < 300; i++)
+        {
+            var o = new SceneObject("crowd " + i, host.engine) { layer = i % 2 == 0 ? 8 : 9 };
+            o.transform.position = Anywhere(6f);
+            o.transform.localEulerAngles = Anywhere(180f);
+            o.transform.localScale = new Vector3(Between(0.2f, 2f), Between(0.2f, 2f), Between(0.2f, 2f));
+            for (int twin = 0; twin < (i % 3 == 0 ? 2 : 1); twin++)
+            {
+                if (i % 4 == 0) o.AddComponent<SphereCollider>().radius = 0.4f;
+                else o.AddComponent<BoxCollider>().size = new Vector3(1f, 0.3f, 0.6f);
+            }
+        }
+
+        var all = new List<RaycastHit>();
+        int rays = 0, hitting = 0;
+        foreach (float maxDistance in new[] { float.PositiveInfinity, 8f, 2f })
+        foreach (int mask in new[] { Platform.Physics.AllLayers, 256, 512 })
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                // From anywhere around the crowd towards a point inside it; some start inside colliders.
+                Vector3 from = Anywhere(9f);
+                var ray = new Ray(from, Anywhere(4f) - from);
+                bool found = host.engine.physics.Raycast(ray, out var nearest, maxDistance, mask);
+                int count = host.engine.physics.RaycastAll(ray, all, maxDistance, mask);
+                rays++;
+                Assert.Equal(count > 0, found);
+                if (!found) continue;
+                hitting++;
+                Assert.Equal(all[0], nearest);
+            }
+        }
+        // Enough of the rays met something for the comparison to mean something.
+        Assert.True(hitting > rays / 4, $"{hitting} of {rays} rays hit");
+    }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Hangtime.Platform.UI;
 
 /// <summary>
@@ -52,7 +54,8 @@ public sealed class EventSystem
         var raycasters = world.raycasters;
         int first = results.Count;
         for (int i = 0; i < raycasters.Count; i++) raycasters[i].Raycast(eventData, results);
-        if (results.Count - first > 1) results.Sort(first, results.Count - first, TopMostFirst.Instance);
+        // Sorting a span with a kept comparison allocates nothing; List.Sort with a comparer makes a delegate per call.
+        if (results.Count - first > 1) CollectionsMarshal.AsSpan(results)[first..].Sort(TopMostFirst.Comparison);
     }
 
     /// <summary>Gives the selection to an object (null: nobody), telling the old and the new one.</summary>
@@ -61,8 +64,8 @@ public sealed class EventSystem
         if (selected == currentSelectedGameObject) return;
         var old = currentSelectedGameObject;
         currentSelectedGameObject = selected;
-        ExecuteEvents.Execute<IDeselectHandler>(old, h => h.OnDeselect(eventData));
-        if (currentSelectedGameObject == selected) ExecuteEvents.Execute<ISelectHandler>(selected, h => h.OnSelect(eventData));
+        ExecuteEvents.Execute<IDeselectHandler, PointerEventData?>(old, eventData, static (h, d) => h.OnDeselect(d));
+        if (currentSelectedGameObject == selected) ExecuteEvents.Execute<ISelectHandler, PointerEventData?>(selected, eventData, static (h, d) => h.OnSelect(d));
     }
 
     private void Process(Engine e)
@@ -98,7 +101,7 @@ public sealed class EventSystem
             var data = buttons[0];
             data.scrollDelta = scroll;
             data.Reset();
-            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(top.sceneObject, h => h.OnScroll(data));
+            ExecuteEvents.ExecuteHierarchy<IScrollHandler, PointerEventData>(top.sceneObject, data, static (h, d) => h.OnScroll(d));
         }
     }
 
@@ -128,11 +131,11 @@ public sealed class EventSystem
             if (selectable != currentSelectedGameObject) SetSelectedGameObject(selectable, data);
         }
 
-        var pressed = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(data));
+        var pressed = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(over, data, static (h, d) => h.OnPointerDown(d));
         pressed ??= ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         data.pointerPress = pressed;
         data.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
-        if (data.pointerDrag != null) ExecuteEvents.Execute<IInitializePotentialDragHandler>(data.pointerDrag, h => h.OnInitializePotentialDrag(data));
+        if (data.pointerDrag != null) ExecuteEvents.Execute<IInitializePotentialDragHandler, PointerEventData>(data.pointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d));
     }
 
     private void Hold(PointerEventData data)
@@ -142,29 +145,29 @@ public sealed class EventSystem
         {
             float threshold = pixelDragThreshold;
             if (data.useDragThreshold && (data.position - data.pressPosition).sqrMagnitude < threshold * threshold) return;
-            ExecuteEvents.Execute<IBeginDragHandler>(data.pointerDrag, h => h.OnBeginDrag(data));
+            ExecuteEvents.Execute<IBeginDragHandler, PointerEventData>(data.pointerDrag, data, static (h, d) => h.OnBeginDrag(d));
             data.dragging = true;
             // A drag that belongs to another object (a list under a button) takes the press away from the button.
             if (data.pointerPress != data.pointerDrag)
             {
-                ExecuteEvents.Execute<IPointerUpHandler>(data.pointerPress, h => h.OnPointerUp(data));
+                ExecuteEvents.Execute<IPointerUpHandler, PointerEventData>(data.pointerPress, data, static (h, d) => h.OnPointerUp(d));
                 data.pointerPress = null;
                 data.eligibleForClick = false;
             }
         }
-        ExecuteEvents.Execute<IDragHandler>(data.pointerDrag, h => h.OnDrag(data));
+        ExecuteEvents.Execute<IDragHandler, PointerEventData>(data.pointerDrag, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Release(PointerEventData data, SceneObject? over)
     {
         var pressed = data.pointerPress;
-        ExecuteEvents.Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+        ExecuteEvents.Execute<IPointerUpHandler, PointerEventData>(pressed, data, static (h, d) => h.OnPointerUp(d));
         var clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
         if (pressed != null && pressed == clickHandler && data.eligibleForClick)
         {
-            ExecuteEvents.Execute<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
+            ExecuteEvents.Execute<IPointerClickHandler, PointerEventData>(pressed, data, static (h, d) => h.OnPointerClick(d));
         }
-        if (data.dragging) ExecuteEvents.Execute<IEndDragHandler>(data.pointerDrag, h => h.OnEndDrag(data));
+        if (data.dragging) ExecuteEvents.Execute<IEndDragHandler, PointerEventData>(data.pointerDrag, data, static (h, d) => h.OnEndDrag(d));
         data.pointerPress = null;
         data.rawPointerPress = null;
         data.pointerDrag = null;
@@ -180,27 +183,22 @@ public sealed class EventSystem
         for (int i = 0; i < hoveredChain.Count; i++)
         {
             var o = hoveredChain[i];
-            if (!newChain.Contains(o)) SendExit(o, data);
+            if (!newChain.Contains(o)) ExecuteEvents.Execute<IPointerExitHandler, PointerEventData>(o, data, static (h, d) => h.OnPointerExit(d));
         }
         for (int i = newChain.Count - 1; i >= 0; i--)
         {
             var o = newChain[i];
-            if (!hoveredChain.Contains(o)) SendEnter(o, data);
+            if (!hoveredChain.Contains(o)) ExecuteEvents.Execute<IPointerEnterHandler, PointerEventData>(o, data, static (h, d) => h.OnPointerEnter(d));
         }
         hoveredChain.Clear();
         hoveredChain.AddRange(newChain);
     }
 
-    // Apart from the hover walk, which runs every frame: a lambda there would allocate its capture every frame.
-    private static void SendExit(SceneObject o, PointerEventData data) => ExecuteEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(data));
-
-    private static void SendEnter(SceneObject o, PointerEventData data) => ExecuteEvents.Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(data));
-
-    private sealed class TopMostFirst : IComparer<RaycastResult>
+    private static class TopMostFirst
     {
-        public static readonly TopMostFirst Instance = new();
+        public static readonly Comparison<RaycastResult> Comparison = Compare;
 
-        public int Compare(RaycastResult a, RaycastResult b)
+        private static int Compare(RaycastResult a, RaycastResult b)
         {
             var ca = a.module?.canvas;
             var cb = b.module?.canvas;

@@ -4,7 +4,14 @@ namespace Hangtime.Platform.UI;
 public static class ExecuteEvents
 {
     /// <summary>Runs the handler on every enabled component of the object that implements it; false when there is none.</summary>
-    public static bool Execute<T>(SceneObject? target, Action<T> call) where T : class, IEventSystemHandler
+    public static bool Execute<T>(SceneObject? target, Action<T> call) where T : class, IEventSystemHandler =>
+        Execute<T, Action<T>>(target, call, static (handler, c) => c(handler));
+
+    /// <summary>
+    /// As <see cref="Execute{T}(SceneObject?, Action{T})"/>, passing <paramref name="arg"/> to each handler: with a
+    /// static lambda nothing is allocated per call, which the event system's every-frame events need.
+    /// </summary>
+    public static bool Execute<T, TArg>(SceneObject? target, TArg arg, Action<T, TArg> call) where T : class, IEventSystemHandler
     {
         if (target == null || target.isDestroyed || !target.activeInHierarchy) return false;
         bool any = false;
@@ -17,7 +24,7 @@ public static class ExecuteEvents
             any = true;
             try
             {
-                call(handler);
+                call(handler, arg);
             }
             catch (Exception e)
             {
@@ -30,10 +37,14 @@ public static class ExecuteEvents
     }
 
     /// <summary>Runs the handler on the nearest object, from this one up through its parents, that has one; that object, or null.</summary>
-    public static SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T> call) where T : class, IEventSystemHandler
+    public static SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T> call) where T : class, IEventSystemHandler =>
+        ExecuteHierarchy<T, Action<T>>(start, call, static (handler, c) => c(handler));
+
+    /// <summary>As <see cref="ExecuteHierarchy{T}(SceneObject?, Action{T})"/>, passing <paramref name="arg"/> to the handler.</summary>
+    public static SceneObject? ExecuteHierarchy<T, TArg>(SceneObject? start, TArg arg, Action<T, TArg> call) where T : class, IEventSystemHandler
     {
         var handler = GetEventHandler<T>(start);
-        if (handler != null) Execute(handler, call);
+        if (handler != null) Execute(handler, arg, call);
         return handler;
     }
 

@@ -8,25 +8,26 @@ namespace Hangtime.Platform.UI;
 /// </summary>
 public class UIEvent : ICopiedOnClone
 {
-    private readonly List<Action> listeners = new();
+    // Replaced on every change, never changed in place: a call walks the array it started with, so listeners
+    // added or removed meanwhile take effect from the next call without a copy being made on each call.
+    private Action[] listeners = [];
 
     private UIEvent(Component owner) => this.owner = owner;
 
     private readonly Component owner;
 
-    public int listenerCount => listeners.Count;
+    public int listenerCount => listeners.Length;
 
-    public void AddListener(Action listener) => listeners.Add(listener);
+    public void AddListener(Action listener) => listeners = [.. listeners, listener];
 
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
+    public void RemoveListener(Action listener) => listeners = ListenerArray.Without(listeners, listener);
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners() => listeners = [];
 
     /// <summary>Runs every listener; listeners added or removed meanwhile take effect from the next call.</summary>
     public void Invoke()
     {
-        if (listeners.Count == 0) return;
-        foreach (var l in listeners.ToArray()) UIEventGuard.Run(owner, l);
+        foreach (var l in listeners) UIEventGuard.Run(owner, l, static listener => listener());
     }
 
     /// <summary>The event owned by <paramref name="owner"/>, made on first use.</summary>
@@ -35,7 +36,7 @@ public class UIEvent : ICopiedOnClone
     object ICopiedOnClone.CopyForClone(Func<object, object> remap)
     {
         var copy = new UIEvent((Component)remap(owner));
-        foreach (var l in listeners) copy.listeners.Add(ListenerRetargeting.Retarget(l, remap));
+        copy.listeners = Array.ConvertAll(listeners, l => ListenerRetargeting.Retarget(l, remap));
         return copy;
     }
 }
@@ -43,24 +44,24 @@ public class UIEvent : ICopiedOnClone
 /// <summary>An event that hands its listeners a value, such as a slider's new value; cloned as <see cref="UIEvent"/> is.</summary>
 public class UIEvent<T> : ICopiedOnClone
 {
-    private readonly List<Action<T>> listeners = new();
+    // Replaced on every change, never changed in place, as in UIEvent.
+    private Action<T>[] listeners = [];
     private readonly Component owner;
 
     private UIEvent(Component owner) => this.owner = owner;
 
-    public int listenerCount => listeners.Count;
+    public int listenerCount => listeners.Length;
 
-    public void AddListener(Action<T> listener) => listeners.Add(listener);
+    public void AddListener(Action<T> listener) => listeners = [.. listeners, listener];
 
-    public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
+    public void RemoveListener(Action<T> listener) => listeners = ListenerArray.Without(listeners, listener);
 
-    public void RemoveAllListeners() => listeners.Clear();
+    public void RemoveAllListeners() => listeners = [];
 
     /// <summary>Runs every listener with the value; listeners added or removed meanwhile take effect from the next call.</summary>
     public void Invoke(T value)
     {
-        if (listeners.Count == 0) return;
-        foreach (var l in listeners.ToArray()) UIEventGuard.Run(owner, () => l(value));
+        foreach (var l in listeners) UIEventGuard.Run(owner, (l, value), static call => call.l(call.value));
     }
 
     internal static UIEvent<T> Owned(ref UIEvent<T>? field, Component owner) => field ??= new UIEvent<T>(owner);
@@ -68,7 +69,7 @@ public class UIEvent<T> : ICopiedOnClone
     object ICopiedOnClone.CopyForClone(Func<object, object> remap)
     {
         var copy = new UIEvent<T>((Component)remap(owner));
-        foreach (var l in listeners) copy.listeners.Add(ListenerRetargeting.Retarget(l, remap));
+        copy.listeners = Array.ConvertAll(listeners, l => ListenerRetargeting.Retarget(l, remap));
         return copy;
     }
 }

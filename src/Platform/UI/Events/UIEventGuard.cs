@@ -3,12 +3,12 @@ namespace Hangtime.Platform.UI;
 /// <summary>Keeps one failing listener from stopping the others or the frame.</summary>
 internal static class UIEventGuard
 {
-    /// <summary>Runs a listener; a failure is the owner's error, reported like any component's.</summary>
-    public static void Run(Component owner, Action listener)
+    /// <summary>Runs a listener through <paramref name="call"/>; a failure is the owner's error, reported like any component's.</summary>
+    public static void Run<TListener>(Component owner, TListener listener, Action<TListener> call)
     {
         try
         {
-            listener();
+            call(listener);
         }
         catch (Exception e)
         {

@@ -1,0 +1,60 @@
+using Hangtime.Content.Showcases;
+using Hangtime.TestSupport;
+using Hangtime.Content;
+using Hangtime.Platform;
+
+namespace Hangtime.Game.Tests.App;
+
+/// <summary>
+/// Every scene the game registers, once it has settled, runs its frames without allocating: with the pointer
+/// still, and with the pointer sweeping the screen so that hover, the UI raycast and its sort run every frame.
+/// </summary>
+// Serial: the scenes hold the global object, its tables and the panel stack.
+[Collection(ProcessStateLease.CollectionName)]
+public sealed class SteadyFrameAllocationTests
+{
+    // A raster of pointer positions over the whole screen, one per frame; it repeats exactly, so the frames
+    // measured go over the same ground as the frames that warmed the scene up.
+    private const int Columns = 32, Rows = 18, Spacing = 40;
+    private const int SweepFrames = Columns * Rows;
+
+    public static TheoryData<string, bool> ScenesAndPointer()
+    {
+        var scenes = new SceneRegistry();
+        GameContent.Register(scenes, new ResourceStore(ResourceStore.DefaultContentRoot));
+        var data = new TheoryData<string, bool>();
+        foreach (string name in scenes.names.Order(StringComparer.Ordinal))
+        {
+            data.Add(name, false);
+            data.Add(name, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ScenesAndPointer))]
+    public void A_settled_scene_allocates_nothing_per_frame(string scene, bool sweepPointer)
+    {
+        using var world = new TablesWorld();
+        world.host.graphics.recording = false;
+        world.engine.LoadSceneNow(scene);
+        // Nine seconds of frames (at 64 a second) warm up, then as many are measured: long enough for the
+        // routines that pause for seconds between their runs to pause several times in each.
+        RunSweep(world.host, sweepPointer);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunSweep(world.host, sweepPointer);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{scene}: {allocated} bytes over {SweepFrames} frames ({(double)allocated / SweepFrames:0.#} per frame)");
+    }
+
+    private static void RunSweep(HeadlessHost host, bool sweepPointer)
+    {
+        for (int i = 0; i < SweepFrames; i++)
+        {
+            if (sweepPointer) host.input.MovePointer(Spacing / 2 + i % Columns * Spacing, Spacing / 2 + i / Columns * Spacing);
+            host.Step();
+        }
+    }
+}
