@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Hangtime.Content;
+using Hangtime.Content.Showcases;
 using Hangtime.Game;
 using Hangtime.Platform;
 

@@ -1,11 +1,15 @@
+using Hangtime.Content.Showcases;
 using Hangtime.Platform;
 
 namespace Hangtime.Content;
 
-/// <summary>Registers the game's scenes and templates with an engine's stores.</summary>
+/// <summary>Registers the game's scenes and templates with an engine's stores, and the showcase scenes beside them.</summary>
 public static class GameContent
 {
-    /// <summary>The scene the program opens with.</summary>
+    /// <summary>
+    /// The scene the program opens with, and the only place that names it: the battle of the first level
+    /// until the main menu can start one, then "main".
+    /// </summary>
     public const string FirstScene = GameScene.Name;
 
     /// <summary>The level the first battle plays.</summary>
@@ -13,11 +17,8 @@ public static class GameContent
 
     public static void Register(SceneRegistry scenes, ResourceStore resources)
     {
-        scenes.Register(TrajectoryDemoScene.Name, TrajectoryDemoScene.Build);
-        scenes.Register(RenderShowcaseScene.Name, RenderShowcaseScene.Build);
         scenes.Register(MainScene.Name, MainScene.Build);
         scenes.Register(GameScene.Name, GameScene.Build);
-        PanelStackDemoScene.Register(scenes, resources);
         GlobalTemplate.Register(resources);
         HitSoundTemplates.Register(resources);
         DecorationTemplates.Register(resources);
@@ -26,6 +27,6 @@ public static class GameContent
         TargetTemplates.Register(resources);
         TargetMarkTemplates.Register(resources);
         RewardTemplates.Register(resources);
-        scenes.Register(UiShowcaseScene.Name, UiShowcaseScene.Build);
+        ShowcaseScenes.Register(scenes, resources);
     }
 }

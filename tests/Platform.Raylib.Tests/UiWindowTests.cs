@@ -1,4 +1,5 @@
 using Hangtime.Content;
+using Hangtime.Content.Showcases;
 using Hangtime.Platform.UI;
 
 namespace Hangtime.Platform.Raylib.Tests;

@@ -9,7 +9,6 @@ namespace Hangtime.Game;
 public sealed class Test : Component
 {
     private const float RayLength = 2000f;
-    private const float RadiansToDegrees = 57.29578f;
 
     public Color s;
     public Color e;
@@ -43,17 +42,6 @@ public sealed class Test : Component
         e.b = length / 10f;
         line.startColor = s;
         line.endColor = e;
-        if (psObject != null) psObject.transform.position = (from + to) * 0.5f;
-        if (ps == null) return;
-        ps.shape.rotation = new Vector3(0f, 0f, Angle(to - from, length) * RadiansToDegrees);
-        ps.shape.scale = new Vector3(length, line.startWidth, 0f);
-    }
-
-    /// <summary>The direction's angle from the x axis, 0 to 2π, counter-clockwise; 0 for no direction.</summary>
-    private static float Angle(Vector3 d, float length)
-    {
-        if (length == 0f) return 0f;
-        float a = MathF.Acos(d.x / length);
-        return d.y > 0f ? a : 2f * MathF.PI - a;
+        ParticleLine.LayAlong(from, to, line.startWidth, ps, psObject?.transform);
     }
 }

@@ -22,9 +22,3 @@ public enum AnimatedProperty
     /// <summary>The object's active flag: active where the curve is at least 0.5.</summary>
     Active,
 }
-
-/// <summary>Something with a colour that animations can drive.</summary>
-public interface ITintable
-{
-    Color tint { get; set; }
-}

@@ -9,15 +9,3 @@ public interface IAudioDevice
     /// <summary>Starts the clip once at a volume from 0 to 1; overlapping plays of one clip are allowed.</summary>
     void Play(SoundClip clip, float volume);
 }
-
-/// <summary>The device of a world with no sound output: every play is dropped.</summary>
-public sealed class SilentAudioDevice : IAudioDevice
-{
-    public static readonly SilentAudioDevice Instance = new();
-
-    private SilentAudioDevice() { }
-
-    public bool isAvailable => false;
-
-    public void Play(SoundClip clip, float volume) { }
-}

@@ -62,24 +62,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         }
     }
 
-    public Vector2 MeasureText(string text, float fontSize)
-    {
-        int lines = 1;
-        int longest = 0;
-        int run = 0;
-        foreach (char c in text)
-        {
-            if (c == '\n')
-            {
-                lines++;
-                run = 0;
-                continue;
-            }
-            run++;
-            longest = Math.Max(longest, run);
-        }
-        return new Vector2(longest * fontSize * 0.6f, lines * fontSize);
-    }
+    public Vector2 MeasureText(string text, float fontSize) => ApproximateTextMeasurer.Instance.MeasureText(text, fontSize);
 
     public void BeginClip(Vector2 min, Vector2 max) => activeClip = (min, max);
 

@@ -1,31 +1,5 @@
 namespace Hangtime.Platform;
 
-/// <summary>Haptic output a host offers; phones buzz, a desktop does nothing.</summary>
-public interface IVibrator
-{
-    void Vibrate(int milliseconds);
-}
-
-/// <summary>The vibrator of a machine that cannot vibrate.</summary>
-public sealed class SilentVibrator : IVibrator
-{
-    public static readonly SilentVibrator Instance = new();
-
-    private SilentVibrator() { }
-
-    public void Vibrate(int milliseconds) { }
-}
-
-/// <summary>The headless host's vibrator: keeps the length of every request so tests can check them.</summary>
-public sealed class RecordingVibrator : IVibrator
-{
-    private readonly List<int> requests = new();
-
-    public IReadOnlyList<int> Requests => requests;
-
-    public void Vibrate(int milliseconds) => requests.Add(milliseconds);
-}
-
 /// <summary>The device the game runs on.</summary>
 public static class Device
 {

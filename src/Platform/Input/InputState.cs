@@ -56,9 +56,3 @@ public sealed class InputState
 
     internal void EndSampling() => inputString = typed.Length == 0 ? "" : typed.ToString();
 }
-
-/// <summary>Where a host's input comes from: window events or a test script.</summary>
-public interface IInputSource
-{
-    void Sample(InputState.Writer input);
-}

@@ -5,7 +5,7 @@ namespace Hangtime.Platform;
 /// rotations are degrees counter-clockwise. The engine projects the world and lays out the UI, so a
 /// device only fills pixels.
 /// </summary>
-public interface IGraphicsDevice
+public interface IGraphicsDevice : ITextMeasurer
 {
     void Clear(Color color);
 
@@ -16,9 +16,6 @@ public interface IGraphicsDevice
 
     /// <summary>Text whose first line's top-left corner is at the point; italic text leans to the right.</summary>
     void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool italic = false);
-
-    /// <summary>Width and height in pixels that the text takes.</summary>
-    Vector2 MeasureText(string text, float fontSize);
 
     /// <summary>Limits drawing to a screen rectangle until <see cref="EndClip"/>.</summary>
     void BeginClip(Vector2 min, Vector2 max);

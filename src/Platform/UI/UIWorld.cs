@@ -12,7 +12,6 @@ internal sealed class UIWorld : IDrawPass
     public const int DrawOrder = 1000;
 
     private static readonly ConditionalWeakTable<Engine, UIWorld> worlds = new();
-    private static readonly RecordingGraphicsDevice approximateMeasure = new() { recording = false };
     private readonly List<Canvas> canvases = new();
     private readonly List<GraphicRaycaster> raycasterList = new();
     private bool canvasesSorted = true;
@@ -29,8 +28,11 @@ internal sealed class UIWorld : IDrawPass
 
     public EventSystem events { get; }
 
-    /// <summary>The device the canvases were last drawn with; text is measured with it between draws.</summary>
-    public IGraphicsDevice measurer => lastDevice ?? approximateMeasure;
+    /// <summary>
+    /// What text is measured with between draws: the device the canvases were last drawn with, so carets and
+    /// clicks agree with the glyphs on screen; before any drawing, an estimate without a font.
+    /// </summary>
+    public ITextMeasurer measurer => lastDevice ?? (ITextMeasurer)ApproximateTextMeasurer.Instance;
 
     private IGraphicsDevice? lastDevice;
 
@@ -106,62 +108,4 @@ internal sealed class UIWorld : IDrawPass
             }
         }
     }
-}
-
-/// <summary>Draws every enabled graphic of a canvas in order, opening and closing the clips of masks.</summary>
-internal struct CanvasDrawVisitor : ICanvasVisitor
-{
-    private readonly IGraphicsDevice device;
-    private bool clipOpen;
-
-    public CanvasDrawVisitor(IGraphicsDevice device)
-    {
-        this.device = device;
-        clipOpen = false;
-    }
-
-    public void Visit(SceneObject obj, in UIMatrix matrix, in Rect rect, in Rect? clip)
-    {
-        var list = obj.components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is ICanvasDrawable d && list[i].isActiveAndEnabled)
-            {
-                d.DrawOnCanvas(new UIDrawContext(device, matrix, rect));
-            }
-        }
-    }
-
-    public void PushClip(in Rect clip)
-    {
-        device.BeginClip(clip.min, clip.max);
-        clipOpen = true;
-    }
-
-    public void PopClip(in Rect? restored)
-    {
-        // A device keeps one clip at a time, so the outer mask's rectangle is opened again.
-        if (restored.HasValue)
-        {
-            device.BeginClip(restored.Value.min, restored.Value.max);
-        }
-        else
-        {
-            device.EndClip();
-            clipOpen = false;
-        }
-    }
-
-    /// <summary>Ends a clip left open when drawing stopped half-way through a mask.</summary>
-    public void CloseOpenClip()
-    {
-        if (clipOpen) device.EndClip();
-        clipOpen = false;
-    }
-}
-
-/// <summary>Something a canvas draws: graphics, and controls that add marks of their own such as a caret.</summary>
-internal interface ICanvasDrawable
-{
-    void DrawOnCanvas(in UIDrawContext context);
 }

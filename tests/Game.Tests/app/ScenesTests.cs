@@ -1,3 +1,5 @@
+using Hangtime.Content;
+using Hangtime.Content.Showcases;
 using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.app;
@@ -31,6 +33,25 @@ public sealed class ScenesTests : IDisposable
         Assert.False(global.isDestroyed);
         Assert.Null(world.engine.FindObjectOfType<MainSceneController>());
         Assert.NotNull(BangSceneManager.instance);
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData(MainScene.Name)]
+    [InlineData(GameScene.Name)]
+    [InlineData(PanelStackDemoScene.Name)]
+    [InlineData(TrajectoryDemoScene.Name)]
+    [InlineData(RenderShowcaseScene.Name)]
+    [InlineData(UiShowcaseScene.Name)]
+    public void Every_scene_is_seen_through_one_main_camera_built_the_shared_way(string scene)
+    {
+        world.engine.LoadSceneNow(scene);
+        world.host.Step();
+
+        var main = Assert.Single(world.engine.FindObjectsOfType<Camera>(), c => c.isMainCamera);
+        Assert.Same(main, world.engine.mainCamera);
+        Assert.Equal(new Vector3(0f, 0f, -10f), main.transform.position);
+        Assert.Equal(SceneCamera.OrthographicSize, main.orthographicSize);
         Assert.Empty(log.Errors);
     }
 

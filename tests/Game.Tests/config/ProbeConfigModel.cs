@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Hangtime.Game.Tests.Config;
@@ -12,6 +13,7 @@ public class ProbeConfigModel : ConfigModel
     public List<int> numbers = new();
 
     /// <summary>Reads <see cref="label"/> as comma-separated integers, throwing at the first that is not one.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "The config loader finds this hook by its fixed name.")]
     public void parser()
     {
         if (label.Length == 0) return;

@@ -1,0 +1,116 @@
+namespace Hangtime.Platform;
+
+/// <summary>The frame loop: one frame in the fixed order of <see cref="FramePhase"/>, the resumption of routines, focus changes.</summary>
+public sealed partial class Engine
+{
+    /// <summary>Runs one frame of the given real duration.</summary>
+    public void RunFrame(float frameSeconds, IInputSource? inputSource = null, IGraphicsDevice? device = null)
+    {
+        current = this;
+        frameCount++;
+        deltaTime = frameSeconds;
+        timeAsDouble += frameSeconds;
+
+        phase = FramePhase.Input;
+        input.BeginFrame();
+        inputSource?.Sample(inputWriter);
+        input.EndSampling();
+        inputSampled?.Invoke(this);
+
+        phase = FramePhase.SceneSwitch;
+        CompletePendingScene();
+
+        phase = FramePhase.FirstFrame;
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (!c.started && c.isActiveAndEnabled)
+            {
+                c.started = true;
+                Guard(c, "first frame", static x => x.InvokeFirstFrame());
+            }
+        }
+
+        phase = FramePhase.Frame;
+        RunStep("frame step", static x => x.InvokeFrame());
+
+        phase = FramePhase.Routines;
+        ResumeRoutines(endOfFrame: false);
+
+        phase = FramePhase.LateFrame;
+        RunStep("late step", static x => x.InvokeLateFrame());
+
+        phase = FramePhase.Draw;
+        if (device != null) Draw(device);
+
+        phase = FramePhase.EndOfFrame;
+        ResumeRoutines(endOfFrame: true);
+
+        phase = FramePhase.Destroy;
+        RunPendingDestruction();
+        Compact();
+        phase = FramePhase.Idle;
+    }
+
+    /// <summary>
+    /// One per-frame step for every started, active and enabled component, in creation order. Components added
+    /// during the step wait for the next frame: the count is taken before the walk.
+    /// </summary>
+    private void RunStep(string step, Action<Component> call)
+    {
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.started && c.isActiveAndEnabled) Guard(c, step, call);
+        }
+    }
+
+    private void ResumeRoutines(bool endOfFrame)
+    {
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (!r.isRunning) continue;
+            bool due = r.wait switch
+            {
+                RoutineWait.NextFrame => !endOfFrame && r.waitFrame < frameCount,
+                // A tolerance of a microsecond keeps sums of frame times from missing a wait by a rounding error.
+                RoutineWait.Seconds => !endOfFrame && r.waitFrame < frameCount && timeAsDouble + 1e-6 >= r.resumeAt,
+                RoutineWait.EndOfFrame => endOfFrame,
+                RoutineWait.Routine => !endOfFrame && r.waitFrame < frameCount && r.awaited is not { isRunning: true },
+                _ => false,
+            };
+            if (!due) continue;
+            if (!r.Step(this)) needsCompaction = true;
+        }
+    }
+
+    public void SetApplicationFocus(bool focus)
+    {
+        hasFocus = focus;
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.created && !c.isDestroyed) Guard(c, "focus", focus ? static x => x.InvokeFocus(true) : static x => x.InvokeFocus(false));
+        }
+    }
+
+    internal Routine StartRoutine(Component owner, System.Collections.IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (owner.isDestroyed || owner.destroyStarted || !owner.created || !owner.sceneObject.activeInHierarchy)
+        {
+            EngineLog.Warning($"A routine of {owner} was not started: its object is inactive or destroyed.");
+            r.Stop();
+            return r;
+        }
+        (owner.routines ??= new List<Routine>()).Add(r);
+        routines.Add(r);
+        if (!r.Step(this)) needsCompaction = true;
+        return r;
+    }
+}

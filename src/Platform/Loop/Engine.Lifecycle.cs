@@ -1,0 +1,113 @@
+using System.Buffers;
+
+namespace Hangtime.Platform;
+
+/// <summary>Registration of objects and components and the creation, enable, disable and activity steps.</summary>
+public sealed partial class Engine
+{
+    internal void AddRoot(SceneObject o) => roots.Add(o);
+
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
+
+    internal void RegisterComponent(Component c)
+    {
+        c.creationOrder = nextCreationOrder++;
+        components.Add(c);
+        if (c is Renderer r) renderers.Add(r);
+        if (c is Camera cam) cameras.Add(cam);
+        if (lifecycleSuppressed == 0 && c.sceneObject.activeInHierarchy) Awaken(c);
+    }
+
+    private void Awaken(Component c)
+    {
+        if (!c.sceneObject.activeInHierarchy) return;
+        if (!c.created && !c.isDestroyed)
+        {
+            c.created = true;
+            Guard(c, "creation", static x => x.InvokeCreate());
+        }
+        if (c.enabled && !c.enableCalled && !c.isDestroyed && c.sceneObject.activeInHierarchy) CallEnable(c);
+    }
+
+    internal void CallEnable(Component c)
+    {
+        if (c.enableCalled) return;
+        c.enableCalled = true;
+        Guard(c, "enable", static x => x.InvokeEnable());
+    }
+
+    internal void CallDisable(Component c)
+    {
+        if (!c.enableCalled) return;
+        c.enableCalled = false;
+        Guard(c, "disable", static x => x.InvokeDisable());
+    }
+
+    /// <summary>
+    /// Tells a subtree that it became active or inactive. Callbacks may destroy, add or re-parent components and
+    /// children, or flip the activity back; the walk goes over snapshots and stops where the activity it reports
+    /// no longer holds, leaving the rest to the nested call that flipped it.
+    /// </summary>
+    internal void PropagateActivity(SceneObject o, bool active)
+    {
+        var list = Snapshot(o.components, out int count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (!ActivityStillHolds(o, active)) return;
+                var c = list[i];
+                if (c.isDestroyed || c.sceneObject != o) continue;
+                if (active)
+                {
+                    Awaken(c);
+                }
+                else
+                {
+                    c.StopAllRoutines();
+                    CallDisable(c);
+                }
+            }
+        }
+        finally
+        {
+            Release(list, count);
+        }
+
+        var kids = Snapshot(o.transform.children, out count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (!ActivityStillHolds(o, active)) return;
+                var child = kids[i];
+                if (child.parent != o.transform) continue;
+                var so = child.sceneObject;
+                if (so.activeSelf && !so.isDestroyed) PropagateActivity(so, active);
+            }
+        }
+        finally
+        {
+            Release(kids, count);
+        }
+    }
+
+    // An object being destroyed is on its way out: its walk reports inactivity even while its flags still read active.
+    private static bool ActivityStillHolds(SceneObject o, bool active) => (o.activeInHierarchy && !o.isBeingDestroyed) == active;
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        ArrayPool<T>.Shared.Return(copy);
+    }
+}

@@ -1,0 +1,25 @@
+namespace Hangtime.Platform;
+
+/// <summary>Draws a sprite, or a filled rectangle when it has none, centred on its object.</summary>
+public sealed class SpriteRenderer : Renderer, ITintable
+{
+    public Sprite? sprite;
+    public Color color = Color.white;
+
+    Color ITintable.tint
+    {
+        get => color;
+        set => color = value;
+    }
+
+    /// <summary>Size in world units before the object's scale.</summary>
+    public Vector2 size = Vector2.one;
+
+    public override void Draw(RenderContext context)
+    {
+        Vector3 scale = transform.lossyScale;
+        var px = new Vector2(size.x * scale.x * context.pixelsPerUnit, size.y * scale.y * context.pixelsPerUnit);
+        float rot = sceneObject.transform.parent == null ? transform.localEulerAngles.z : transform.eulerAngles.z;
+        context.device.DrawQuad(sprite, context.WorldToScreen(transform.position), px, rot, color);
+    }
+}

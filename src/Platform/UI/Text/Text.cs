@@ -1,0 +1,74 @@
+namespace Hangtime.Platform.UI;
+
+/// <summary>Whether text breaks onto new lines at the right edge of its rectangle.</summary>
+public enum HorizontalWrapMode
+{
+    Wrap,
+    Overflow,
+}
+
+/// <summary>Whether a whole text is drawn upright or in italics.</summary>
+public enum FontStyle
+{
+    Normal,
+    Italic,
+}
+
+/// <summary>
+/// A text drawn inside its rectangle with the game's font: size in canvas units, colour, alignment, line
+/// breaks at "\n" and (when wrapping) at spaces and between Chinese characters. With rich text on, the
+/// markup of <see cref="RichText"/> (<c>&lt;size=N&gt;</c>, <c>&lt;i&gt;</c>) styles parts of it. Text is drawn
+/// upright even on a turned element, scaled with it.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string _text = "";
+    private TextLayout? layout;
+
+    public Text() => color = new Color(0.196f, 0.196f, 0.196f);
+
+    /// <summary>The text as written, markup included.</summary>
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The font size in canvas units: the height of a line, from the font's ascender to its descender.</summary>
+    public int fontSize = 14;
+
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+
+    public bool supportRichText = true;
+
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+
+    /// <summary>Line advance as a multiple of the line's tallest font size.</summary>
+    public float lineSpacing = 1f;
+
+    public FontStyle fontStyle = FontStyle.Normal;
+
+    // Pixels the lines are pushed left by, so that an input field can keep its caret in view.
+    internal float horizontalScroll;
+
+    protected override void Draw(in UIDrawContext context)
+    {
+        Color c = drawnColor;
+        if (c.a <= 0f || _text.Length == 0) return;
+        var l = LayoutFor(context.rect, context.pixelScale, context.device);
+        Vector2 topLeft = context.LocalToScreen(new Vector2(context.rect.xMin, context.rect.yMax));
+        foreach (var p in l.pieces)
+        {
+            context.device.DrawText(p.text, new Vector2(topLeft.x + p.x - horizontalScroll, topLeft.y - p.y), p.fontPixels, c, p.italic);
+        }
+    }
+
+    internal TextLayout LayoutFor(in Rect rect, float pixelsPerUnit, ITextMeasurer measurer)
+    {
+        var inputs = new TextLayout.Inputs(
+            _text, supportRichText, fontSize, pixelsPerUnit, rect.width * pixelsPerUnit, rect.height * pixelsPerUnit,
+            alignment, horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, fontStyle == FontStyle.Italic, measurer);
+        if (layout == null || !layout.inputs.Equals(inputs)) layout = TextLayout.Build(inputs);
+        return layout;
+    }
+}
