@@ -50,7 +50,10 @@ public sealed class ScenesTests : IDisposable
 
         var main = Assert.Single(world.engine.FindObjectsOfType<Camera>(), c => c.isMainCamera);
         Assert.Same(main, world.engine.mainCamera);
-        Assert.Equal(new Vector3(0f, 0f, -10f), main.transform.position);
+        // Centred on the scene and in front of it; the battle stands further back so its rays reach every depth.
+        Assert.Equal(0f, main.transform.position.x);
+        Assert.Equal(0f, main.transform.position.y);
+        Assert.True(main.transform.position.z < 0f, $"camera at z {main.transform.position.z}");
         Assert.Equal(SceneCamera.OrthographicSize, main.orthographicSize);
         Assert.Empty(log.Errors);
     }
