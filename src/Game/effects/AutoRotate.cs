@@ -18,8 +18,6 @@ public sealed class AutoRotate : Component
     /// <summary>The local Euler angles taken on the first frame, for <see cref="Stop"/>.</summary>
     public Vector3 localEulerAngleBak;
 
-    private static float timeScale => BangSceneManager.instance?.timeScale ?? 1f;
-
     protected override void OnFirstFrame()
     {
         localEulerAngleBak = transform.localEulerAngles;
@@ -32,10 +30,9 @@ public sealed class AutoRotate : Component
         while (true)
         {
             yield return Wait.EndOfFrame;
-            bool paused = BangSceneManager.instance?.IsTimelinePaused ?? false;
-            if (!paused && fSecondsPerRound != 0f)
+            if (!BangSceneManager.IsSceneClockPaused && fSecondsPerRound != 0f)
             {
-                transform.RotateAroundForward(360f / fSecondsPerRound * engine.deltaTime * timeScale);
+                transform.RotateAroundForward(360f / fSecondsPerRound * BangSceneManager.SceneDeltaTime(engine));
             }
         }
     }
@@ -58,6 +55,6 @@ public sealed class AutoRotate : Component
     public void Rotate(float x)
     {
         var e = transform.localEulerAngles;
-        transform.localEulerAngles = new Vector3(e.x, e.y, e.z + timeScale * x);
+        transform.localEulerAngles = new Vector3(e.x, e.y, e.z + BangSceneManager.SceneTimeScale * x);
     }
 }

@@ -22,11 +22,11 @@ public sealed class Decorations : Component
     protected override void OnFrame()
     {
         // Outside the battle (the main menu) the backdrop keeps the speeds it was given.
-        var battle = BangSceneManager.instance;
-        if (battle == null) return;
+        if (BangSceneManager.instance == null) return;
+        float rate = BangSceneManager.SceneTimeScale;
         foreach (var animation in arrDecorationAnimations)
         {
-            foreach (var state in animation.states) state.speed = battle.timeScale;
+            foreach (var state in animation.states) state.speed = rate;
         }
     }
 

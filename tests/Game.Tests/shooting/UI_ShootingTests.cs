@@ -1,0 +1,271 @@
+using Hangtime.Game.Tests.battle;
+using Hangtime.Platform;
+using Hangtime.Platform.UI;
+using static Hangtime.Game.Tests.battle.BattleFixture;
+
+namespace Hangtime.Game.Tests.shooting;
+
+/// <summary>The battle HUD: its play and sign areas at any window size, its feedback operations and the level's start and end.</summary>
+public sealed class UI_ShootingTests : IDisposable
+{
+    private readonly BattleWorld world = World();
+
+    public void Dispose() => world.Dispose();
+
+    private static UI_Shooting hud => BattleWorld.hud;
+    private static BangSceneManager battle => BattleWorld.battle;
+
+    private UI_Shooting EnterEmpty()
+    {
+        world.Hold(Level()).Enter();
+        return hud;
+    }
+
+    /// <summary>The world point shown at a screen point, in the plane of play.</summary>
+    private Vector3 AtScreen(float x, float y)
+    {
+        Vector3 p = world.engine.mainCamera!.ScreenToWorldPoint(new Vector3(x, y, 0f));
+        return new Vector3(p.x, p.y, 0f);
+    }
+
+    // ---------------- play area and sign area ----------------
+
+    public static TheoryData<string, float, float, bool> screenPoints => new()
+    {
+        { "centre", 640f, 360f, false },
+        { "on the left border", 0f, 360f, false },
+        { "on the top-right corner", 1280f, 720f, false },
+        { "a pixel off the right", 1281f, 300f, true },
+        { "below", 640f, -4f, true },
+        { "far left", -5000f, 100f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(screenPoints))]
+    public void The_play_area_is_the_window_border_included(string where, float x, float y, bool outside)
+    {
+        var ui = EnterEmpty();
+        Assert.True(outside == ui.IsOutofBounds(AtScreen(x, y)), where);
+    }
+
+    [Fact]
+    public void Depth_does_not_matter_only_where_a_position_shows()
+    {
+        var ui = EnterEmpty();
+        Vector3 inside = AtScreen(1270f, 10f);
+        Assert.False(ui.IsOutofBounds(inside + new Vector3(0f, 0f, -400f)));
+        Assert.True(ui.IsOutofBounds(AtScreen(1290f, 10f) + new Vector3(0f, 0f, 90f)));
+    }
+
+    [Fact]
+    public void Far_outside_on_the_left_the_nearest_sign_area_point_is_on_its_left_edge_at_the_same_height()
+    {
+        var ui = EnterEmpty();
+        var signTopLeft = ui.transBounds[2].position;
+
+        Assert.True(ui.CheckAndCalcNearestPosInBounds(AtScreen(-5000f, 200f), out Vector3 nearest));
+
+        Assert.Equal(signTopLeft.x, nearest.x, 4);
+        Assert.Equal(AtScreen(0f, 200f).y, nearest.y, 4);
+        Assert.False(ui.CheckAndCalcNearestPosInBounds(AtScreen(640f, 360f), out Vector3 same));
+        Assert.Equal(AtScreen(640f, 360f).x, same.x, 4);
+    }
+
+    [Fact]
+    public void Moving_a_corner_marker_between_two_tests_changes_the_answer()
+    {
+        var ui = EnterEmpty();
+        Vector3 nearLeft = AtScreen(100f, 360f);
+        Assert.False(ui.IsOutofBounds(nearLeft));
+
+        ui.transBounds[0].localPosition += new Vector3(300f, 0f, 0f);
+
+        Assert.True(ui.IsOutofBounds(nearLeft));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(2400, 1080)]
+    [InlineData(720, 1280)]
+    public void At_any_window_size_and_aspect_the_play_area_is_the_window_and_the_sign_area_lies_inside_it(int width, int height)
+    {
+        var ui = EnterEmpty();
+        world.host.Resize(width, height);
+        world.host.Step();
+
+        Assert.False(ui.IsOutofBounds(AtScreen(1f, 1f)));
+        Assert.False(ui.IsOutofBounds(AtScreen(width - 1f, height - 1f)));
+        Assert.True(ui.IsOutofBounds(AtScreen(-2f, height / 2f)));
+        Assert.True(ui.IsOutofBounds(AtScreen(width / 2f, height + 2f)));
+        Assert.True(ui.CheckAndCalcNearestPosInBounds(AtScreen(2f, 2f), out Vector3 corner));
+        Vector3 s = world.engine.mainCamera!.WorldToScreenPoint(corner);
+        Assert.InRange(s.x, 10f, width / 4f);
+        Assert.InRange(s.y, 10f, height / 4f);
+    }
+
+    [Fact]
+    public void A_resized_window_moves_the_play_area_before_anything_is_drawn()
+    {
+        var ui = EnterEmpty();
+        // Seven units right of the centre: inside a 1280 pixel wide window, outside a 960 pixel wide one.
+        Vector3 nearRight = AtScreen(640f + 7f * 72f, 360f);
+        Assert.False(ui.IsOutofBounds(nearRight));
+
+        world.host.Resize(960, 720);
+
+        Assert.True(ui.IsOutofBounds(nearRight));
+    }
+
+    // ---------------- feedback ----------------
+
+    [Fact]
+    public void A_tip_is_a_shown_copy_of_the_tip_model_at_the_nearest_sign_area_point()
+    {
+        var ui = EnterEmpty();
+        var bottomRight = ui.transBounds[3].position;
+
+        var tip = ui.CreateTip(AtScreen(2000f, -300f))!;
+
+        Assert.Equal((ui.transTipSignParent, true), (tip.transform.parent, tip.activeSelf));
+        Assert.Equal(bottomRight.x, tip.transform.position.x, 4);
+        Assert.Equal(bottomRight.y, tip.transform.position.y, 4);
+        Assert.False(ui.transTipModel!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void An_escape_inside_the_sign_area_shows_nothing_and_does_not_end_the_level()
+    {
+        world.Hold(Level(Group(0f, Spawn(Key, Resting(0f, 0f))))).Play();
+        var probe = new SceneObject("probe", world.engine);
+        probe.transform.position = AtScreen(640f, 360f);
+
+        Assert.False(hud.CheckAndShowOutofBoundsSign(probe));
+        world.host.RunFrames(3);
+
+        Assert.Equal(BangSceneManager.EGAMESTATE.PLAYSHOOTING, battle.GetGameState());
+    }
+
+    [Fact]
+    public void In_developer_mode_an_escape_shows_the_sign_and_the_level_goes_on()
+    {
+        world.Hold(Level(Group(0f, Spawn(Key, Resting(0f, 0f))))).Play();
+        hud.debugMode = true;
+        var probe = new SceneObject("probe", world.engine);
+        probe.transform.position = AtScreen(640f, -100f);
+        var frame = hud.test!.parent!;
+        int before = frame.childCount;
+
+        Assert.True(hud.CheckAndShowOutofBoundsSign(probe));
+        world.host.Step();
+
+        Assert.Equal(before + 1, frame.childCount);
+        Assert.Equal(BangSceneManager.EGAMESTATE.PLAYSHOOTING, battle.GetGameState());
+    }
+
+    [Fact]
+    public void Rewards_line_up_left_to_right_twenty_units_apart_whatever_their_widths()
+    {
+        var ui = EnterEmpty();
+        var row = ui.transRewardsParent!.transform;
+        ui.CreateReward(Coin);
+        ui.CreateReward(Coin);
+        row.GetChild(0).sceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(40f, 40f);
+        row.GetChild(1).sceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(60f, 40f);
+
+        ui.CreateReward(Coin);
+        ui.CreateReward(ItemWithoutReward);
+        ui.CreateReward(999);
+
+        Assert.Equal(3, row.childCount);
+        Assert.Equal(140f, row.GetChild(2).sceneObject.GetComponent<RectTransform>()!.anchoredPosition.x);
+    }
+
+    [Fact]
+    public void The_time_shows_with_two_decimals_in_developer_mode_and_not_at_all_otherwise()
+    {
+        var ui = EnterEmpty();
+        ui.SetTimeText(3.14159f);
+        Assert.Equal("", ui.textTime!.text);
+        ui.debugMode = true;
+        ui.SetTimeText(3.14159f);
+        Assert.Equal("3.14", ui.textTime.text);
+    }
+
+    // ---------------- the level's start and end ----------------
+
+    [Fact]
+    public void Starting_a_level_loads_it_takes_its_gun_clears_the_shots_and_saves_it_as_reached()
+    {
+        var gun = ConfigManager.Config<GunsConfigModel>.dict.Keys.Max();
+        BattleWorld.bridge.listTargetShooted.Add((5, 5));
+        BattleWorld.bridge.selectedGunID = 0;
+        world.UseLevel(Level(Group(1f, Spawn(Key, Resting(0f, 0f)))), gunID: gun).Enter();
+
+        Assert.Equal(BattleWorld.FixtureLevelFile, BattleWorld.bridge.bangFile);
+        Assert.Equal((gun, gun), (hud.GetMainGunID(), BattleWorld.bridge.selectedGunID));
+        Assert.Empty(BattleWorld.bridge.listTargetShooted);
+        Assert.Equal(BattleWorld.FixtureLevelID, GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv);
+    }
+
+    [Fact]
+    public void The_editor_s_test_level_keeps_the_selected_gun()
+    {
+        var gun = ConfigManager.Config<GunsConfigModel>.dict.Keys.Min();
+        BattleWorld.bridge.selectedGunID = gun;
+        EnterEmpty();
+        Assert.Equal(gun, hud.GetMainGunID());
+    }
+
+    [Fact]
+    public void Shooting_every_key_target_wins_the_level_and_shows_the_progress()
+    {
+        world.Hold(Level(Group(0f, Spawn(Key, Resting(-1f, 0f)), Spawn(Key, Resting(1f, 0f)), Spawn(Scenery, Resting(0f, 1f))))).Play();
+        var targets = world.Targets();
+
+        targets[0].DoDamage(1);
+        targets[2].DoDamage(1);
+        world.host.Step();
+        Assert.Equal("<size=70>1</size> / 2", hud.textProgressShootedTargets!.text);
+        Assert.Equal(0.5f, hud.progressbarShootedTargets!.value);
+        Assert.Equal(BangSceneManager.EGAMESTATE.PLAYSHOOTING, battle.GetGameState());
+
+        targets[1].DoDamage(1);
+        world.host.Step();
+
+        Assert.Equal(BangSceneManager.EGAMESTATE.POSTSHOOTING, battle.GetGameState());
+        Assert.Equal(GameBridge_UIShootingResult.EResult.SUCCESS, GameBridgeManager.GetBridge<GameBridge_UIShootingResult>().eResult);
+        world.host.RunSeconds(1.5f);
+        Assert.Equal(1, BattleWorld.resultPanelsOpened);
+    }
+
+    [Fact]
+    public void In_developer_mode_or_without_key_targets_the_level_never_ends_by_itself()
+    {
+        world.Hold(Level(Group(0f, Spawn(Key, Resting(-1f, 0f)), Spawn(Scenery, Resting(1f, 0f))))).Play();
+        hud.debugMode = true;
+        world.Targets()[0].DoDamage(1);
+        world.host.RunFrames(5);
+        Assert.Equal(BangSceneManager.EGAMESTATE.PLAYSHOOTING, battle.GetGameState());
+
+        world.Hold(Level(Group(0f, Spawn(Scenery, Resting(1f, 0f))))).Play();
+        world.Targets()[0].DoDamage(1);
+        world.host.RunFrames(5);
+        Assert.Equal(BangSceneManager.EGAMESTATE.PLAYSHOOTING, battle.GetGameState());
+        Assert.Equal("<size=70>0</size> / 0", hud.textProgressShootedTargets!.text);
+        Assert.Equal(0f, hud.progressbarShootedTargets!.value);
+    }
+
+    [Fact]
+    public void Leaving_the_battle_clears_the_shots_and_the_HUD_it_published()
+    {
+        world.Hold(Level(Group(0f, Spawn(Key, Resting(-1f, 0f)), Spawn(Key, Resting(1f, 0f))))).Play();
+        world.Targets()[0].DoDamage(1);
+
+        world.engine.LoadSceneNow("main");
+
+        Assert.Null(UI_Shooting.instance);
+        Assert.Null(BangSceneManager.instance);
+        Assert.Empty(BattleWorld.bridge.listTargetShooted);
+    }
+}
