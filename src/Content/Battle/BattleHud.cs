@@ -22,6 +22,7 @@ namespace Hangtime.Content;
 ///   Rewards                  the row of collected rewards, left to right
 ///   Time                     the level time, in developer mode only
 ///   ReadyGo                  "READY", then "GO!", while the level starts
+///   (the player's pieces)    bullet-time overlay, gun, stamina, combo and perfect signs: see <see cref="PlayerHud"/>
 /// </code>
 /// Every piece is anchored to the window's edges or centre, so the areas follow the window at any size and aspect.
 /// </summary>
@@ -81,6 +82,7 @@ public static class BattleHud
         hud.textTime = time;
 
         hud.goReadyGo = BuildReadyGo(root);
+        PlayerHud.Build(engine, hud);
         return hud;
     }
 
