@@ -62,6 +62,16 @@ public class ShippedTablesTests : IDisposable
     }
 
     [Fact]
+    public void At_least_four_guns_fire_to_different_rhythms_one_of_them_in_bursts_of_two_and_one()
+    {
+        var rhythms = Guns.Values.Select(g => (g.shooting_loop, g.shooting_time)).Distinct().ToList();
+
+        Assert.True(rhythms.Count >= 4, string.Join(", ", rhythms));
+        Assert.Contains(Guns.Values, g => g.shooting_loop == 1101);
+        Assert.True(Guns.Values.Select(g => g.shooting_loop).Distinct().Count() >= 4, "fewer than four firing patterns");
+    }
+
+    [Fact]
     public void Every_item_has_a_reward_and_a_rule_the_game_knows()
     {
         foreach (var item in Items.Values)
