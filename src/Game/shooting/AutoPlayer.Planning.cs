@@ -20,6 +20,9 @@ public sealed partial class AutoPlayer
     /// <summary>Battle-clock seconds of the clock's ramps around an aim, before the first bullet.</summary>
     private const float RampSeconds = 0.15f;
 
+    /// <summary>Picks an aim is reckoned to take when its lead is estimated.</summary>
+    private const int ExpectedPicks = 4;
+
     private readonly AimPlanner planner = new();
     private readonly List<ParabolaController> alive = new();
     private readonly List<ParabolaController> known = new();
@@ -73,7 +76,7 @@ public sealed partial class AutoPlayer
         int fires = pattern.Count(ch => ch == '1');
         float shooting = CommonConfig.TIMESCALE_SHOOTING;
         planner.bulletSeconds = fires == 0 ? float.PositiveInfinity : shooting * slotSeconds * pattern.Length / fires;
-        planner.leadSeconds = RampSeconds + CommonConfig.TIMESCALE_AIMING * (3 + framesPerPick) * frame + shooting * 3f * frame;
+        planner.leadSeconds = RampSeconds + CommonConfig.TIMESCALE_AIMING * (3 + framesPerPick * ExpectedPicks) * frame + shooting * 3f * frame;
         planner.reloadSeconds = shooting * (2f * MathF.Max(gun.reload_time, 0f) + 3f * frame);
     }
 

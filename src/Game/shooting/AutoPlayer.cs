@@ -14,7 +14,7 @@ namespace Hangtime.Game;
 public sealed partial class AutoPlayer : IInputSource
 {
     /// <summary>Frames a target stays under the pointer before the drag goes on, so the drag can be followed by eye.</summary>
-    public int framesPerPick = 4;
+    public int framesPerPick = 10;
 
     /// <summary>Frames to wait for bullet time after pressing; a press that does not start it (on a control, say) is let go.</summary>
     public int pressTimeoutFrames = 8;
