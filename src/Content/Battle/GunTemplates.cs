@@ -12,9 +12,9 @@ namespace Hangtime.Content;
 /// slot, and a dip out of sight and back for a reload.
 /// <code>
 /// gun_NAME                RectTransform filling the holder, GunController, AnimationStateMachine, GunSounds
-///   Body                  the picture's proportions, turning about the grip: what the clips move
-///     Picture             the gun
-///     MuzzleFlash         a star of light at the muzzle, shown for a moment per bullet
+///   Body                  the picture's proportions, turning about the grip
+///     Picture             the gun, kicked back and dropped by the clips
+///       MuzzleFlash       a star of light at the muzzle, shown for a moment per bullet
 /// </code>
 /// </summary>
 public static class GunTemplates
@@ -69,12 +69,14 @@ public static class GunTemplates
 
         var image = UIFactory.CreateImage(body.transform, "Picture", picture == null ? new Color(0.3f, 0.32f, 0.36f) : Color.white, picture);
         image.raycastTarget = false;
-        image.rectTransform!.Stretch();
+        // Pivoted where the body is, so the picture rests at local (0, 0) and the clips move it by offsets from there.
+        image.rectTransform!.Stretch().pivot = grip;
 
-        var flash = UIFactory.CreateImage(body.transform, "MuzzleFlash", new Color(1f, 0.92f, 0.6f), resources.LoadSprite(MuzzleFlashSpritePath));
+        // On the picture, so the flash kicks back with the gun.
+        var flash = UIFactory.CreateImage(image.transform, "MuzzleFlash", new Color(1f, 0.92f, 0.6f), resources.LoadSprite(MuzzleFlashSpritePath));
         flash.raycastTarget = false;
-        float flashSize = MathF.Max(90f, size.y * 0.9f);
-        flash.rectTransform!.Place(new Vector2(0.97f, 0.66f), Vector2.zero, new Vector2(flashSize, flashSize), new Vector2(0.22f, 0.5f));
+        float flashSize = MathF.Max(110f, size.y * 1.1f);
+        flash.rectTransform!.Place(new Vector2(0.97f, 0.66f), Vector2.zero, new Vector2(flashSize, flashSize), new Vector2(0.3f, 0.5f));
         flash.sceneObject.SetActive(false);
 
         var machine = root.AddComponent<AnimationStateMachine>();
@@ -111,32 +113,32 @@ public static class GunTemplates
 
     private static AnimationClip Idle() => new AnimationClip(StateIdle, WrapMode.Loop)
         .AddCurve("Body", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(new(0f, 0f), new(1.4f, 1.5f), new(2.8f, 0f)))
-        .AddCurve("Body/MuzzleFlash", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
+        .AddCurve("Body/Picture/MuzzleFlash", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
 
     private static AnimationClip Show() => new AnimationClip(StateShow, WrapMode.Once)
         .AddCurve("Body", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(new(0f, ReloadAngle), new(RaiseSeconds, 0f)))
-        .AddCurve("Body/MuzzleFlash", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
+        .AddCurve("Body/Picture/MuzzleFlash", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
 
     /// <summary>The kick: the muzzle jumps up and the gun back, then both return; the flash shows for its first moment.</summary>
     private static AnimationClip Kick() => new AnimationClip(StateShooting, WrapMode.Once)
         .AddCurve("Body", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(new(0f, 0f), new(KickSeconds * 0.25f, 11f), new(KickSeconds, 0f)))
         .AddCurve("Body/Picture", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(new(0f, 0f), new(KickSeconds * 0.25f, -24f), new(KickSeconds, 0f)))
-        .AddCurve("Body/MuzzleFlash", AnimatedProperty.Active, AnimationCurve.Stepped(new(0f, 1f), new(FlashSeconds, 0f)))
-        .AddCurve("Body/MuzzleFlash", AnimatedProperty.LocalScaleX, AnimationCurve.Linear(new(0f, 0.7f), new(FlashSeconds, 1.3f)))
-        .AddCurve("Body/MuzzleFlash", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(new(0f, 0.7f), new(FlashSeconds, 1.3f)))
+        .AddCurve("Body/Picture/MuzzleFlash", AnimatedProperty.Active, AnimationCurve.Stepped(new(0f, 1f), new(FlashSeconds, 0f)))
+        .AddCurve("Body/Picture/MuzzleFlash", AnimatedProperty.LocalScaleX, AnimationCurve.Linear(new(0f, 0.7f), new(FlashSeconds, 1.3f)))
+        .AddCurve("Body/Picture/MuzzleFlash", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(new(0f, 0.7f), new(FlashSeconds, 1.3f)))
         .AddEvent(AnimationEvent.Call(0f, nameof(GunSounds.Shot)));
 
     /// <summary>A pause slot: the gun settles a little, without a flash.</summary>
     private static AnimationClip Settle() => new AnimationClip(StateInterval, WrapMode.Once)
         .AddCurve("Body", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(new(0f, 2f), new(KickSeconds, 0f)))
-        .AddCurve("Body/MuzzleFlash", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
+        .AddCurve("Body/Picture/MuzzleFlash", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
 
     /// <summary>The reload: the gun tips down out of the way and stays there until the reload is over.</summary>
     private static AnimationClip Dip() => new AnimationClip(StateReload, WrapMode.Once)
         .AddCurve("Body", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(new(0f, 0f), new(ReloadDipSeconds, ReloadAngle)))
         .AddCurve("Body/Picture", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(ReloadDipSeconds, ReloadDrop)))
         .AddCurve("Body/Picture", AnimatedProperty.LocalPositionX, AnimationCurve.Stepped(new Keyframe(0f, 0f)))
-        .AddCurve("Body/MuzzleFlash", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)))
+        .AddCurve("Body/Picture/MuzzleFlash", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)))
         .AddEvent(AnimationEvent.Call(0f, nameof(GunSounds.Reload)));
 
     private static AnimationClip Raise() => new AnimationClip(StateRaise, WrapMode.Once)

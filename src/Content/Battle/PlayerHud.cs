@@ -14,9 +14,9 @@ namespace Hangtime.Content;
 ///   GunInfo                beside it: the gun's name and its attack and speed bars with their numbers
 ///   Stamina                bottom right: the stamina bar, hidden while full (the frame turns yellow instead)
 ///   TipSigns               (the battle's) drawn over the gun, so no tip hides behind it
+///   Perfect                the perfect sign's model: "PERFECT!" over the scene for a moment
 ///   Combos                 where combo signs are cloned, at the hit
 ///     Combo0 … Combo3      "COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!": they pop, rise, fade and remove themselves
-///   Perfect                the perfect sign's model: "PERFECT!" over the scene for a moment
 /// </code>
 /// Everything is anchored to a window edge or its centre, so the HUD keeps its corners at any size and aspect.
 /// </summary>
@@ -31,6 +31,9 @@ public static class PlayerHud
     public const string StaminaLabel = "STAMINA";
 
     public const float ComboSeconds = 1.1f;
+
+    /// <summary>Wider than any window's canvas, so the bullet-time bands reach both sides at any aspect.</summary>
+    private const float BandWidth = 8000f;
     private const float Inset = BattleHud.SignInset;
 
     private static readonly Color Ink = Color.FromBytes(244, 246, 250);
@@ -73,12 +76,13 @@ public static class PlayerHud
             root.Find(name)?.SetSiblingIndex(tipsIndex);
         }
 
+        hud.transPerfectSign = PerfectSign(root).transform;
+
+        // Over the perfect sign: a combo is where the bullet hit and must not hide behind the banner.
         var combos = UIFactory.CreateRect("Combos", root).Stretch();
         hud.transCombosParent = combos;
         hud.transModelCombo = new Transform[ComboTexts.Length];
         for (int i = 0; i < ComboTexts.Length; i++) hud.transModelCombo[i] = ComboModel(combos.transform, i).transform;
-
-        hud.transPerfectSign = PerfectSign(root).transform;
 
         if (hud.transTipModel != null)
         {
@@ -96,15 +100,13 @@ public static class PlayerHud
         wash.raycastTarget = false;
         wash.rectTransform!.Stretch();
         const float bar = 64f;
-        foreach (var (name, anchorY) in new[] { ("BarTop", 1f), ("BarBottom", 0f) })
+        foreach (var (name, edge) in new[] { ("BarTop", 1f), ("BarBottom", 0f) })
         {
-            var band = UIFactory.CreateImage(vignette.transform, name, new Color(0f, 0f, 0.03f, 0.55f));
+            // A point on the window's edge, so the band's local position counts from that edge.
+            var holder = UIFactory.CreateRect(name, vignette.transform).Place(new Vector2(0.5f, edge), Vector2.zero, Vector2.zero);
+            var band = UIFactory.CreateImage(holder.transform, "Band", new Color(0f, 0f, 0.03f, 0.55f));
             band.raycastTarget = false;
-            band.rectTransform!.anchorMin = new Vector2(0f, anchorY);
-            band.rectTransform.anchorMax = new Vector2(1f, anchorY);
-            band.rectTransform.pivot = new Vector2(0.5f, anchorY);
-            band.rectTransform.sizeDelta = new Vector2(0f, bar);
-            band.rectTransform.anchoredPosition = Vector2.zero;
+            band.rectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(BandWidth, bar), new Vector2(0.5f, edge));
         }
 
         // Bullet time sets in with the clock: the cold light fades up as the bars slide in.
@@ -112,8 +114,8 @@ public static class PlayerHud
         var clip = new AnimationClip("settle in", WrapMode.Once)
             .AddCurve("", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0f), new(settle, BulletTimeColor.a)))
             .AddCurve("Wash", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0f), new(settle, 0.1f)))
-            .AddCurve("BarTop", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, bar), new(settle, 0f)))
-            .AddCurve("BarBottom", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, -bar), new(settle, 0f)));
+            .AddCurve("BarTop/Band", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, bar), new(settle, 0f)))
+            .AddCurve("BarBottom/Band", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, -bar), new(settle, 0f)));
         var player = vignette.sceneObject.AddComponent<AnimationPlayer>();
         player.clips = [clip];
         var replay = vignette.sceneObject.AddComponent<ReplayOnEnable>();
@@ -183,7 +185,7 @@ public static class PlayerHud
         var sign = UIFactory.CreateRect("Combo" + index, parent);
         sign.sizeDelta = new Vector2(700f, 140f);
         var label = UIFactory.CreateRect("Label", sign.transform).Stretch();
-        int size = 56 + index * 14;
+        int size = 76 + index * 16;
         var shadow = UIFactory.CreateText(label.transform, "Shadow", ComboTexts[index], size, new Color(0f, 0f, 0f, 0.5f), TextAnchor.MiddleCenter);
         shadow.rectTransform!.Stretch(4f, -4f, -4f, 4f);
         var word = UIFactory.CreateText(label.transform, "Word", ComboTexts[index], size, ComboColors[index], TextAnchor.MiddleCenter);
