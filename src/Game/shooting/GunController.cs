@@ -77,6 +77,7 @@ public sealed partial class GunController : Component
         {
             case EGUNANIM.RELOAD:
                 if (logicReload != null) return;
+                ForgetShots();
                 logicReload = StartRoutine(LogicReload());
                 StopAndClear(ref logicIdle);
                 StopAndClear(ref logicShooting);
@@ -89,11 +90,22 @@ public sealed partial class GunController : Component
                 break;
             case EGUNANIM.IDLE:
                 if (logicIdle != null) return;
+                ForgetShots();
                 logicIdle = StartRoutine(LogicIdle());
                 StopAndClear(ref logicShooting);
                 StopAndClear(ref logicReload);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A shot or pause slot the animation has not played yet belongs to the burst being stopped; played after the
+    /// reload or idle that replaces it, it would kick the gun while it is put away.
+    /// </summary>
+    private void ForgetShots()
+    {
+        gunAnimator?.ResetTrigger(TRIGGER_SHOOTING);
+        gunAnimator?.ResetTrigger(TRIGGER_SHOOTING_INTERVAL);
     }
 
     private void StopAndClear(ref Routine? handle)
