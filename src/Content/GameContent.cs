@@ -20,6 +20,8 @@ public static class GameContent
         HitSoundTemplates.Register(resources);
         DecorationTemplates.Register(resources);
         BattleHud.RegisterSprites(resources);
+        PlayerHud.RegisterSprites(resources);
+        GunTemplates.Register(resources);
         ParabolaTemplate.Register(resources);
         TargetTemplates.Register(resources);
         TargetMarkTemplates.Register(resources);

@@ -136,6 +136,32 @@ def reload(rng):
     return mix(click(n, 0.02, rng, 1800), slide, click(n, 0.36, rng, 1400), click(n, 0.42, rng, 2200))
 
 
+def pick(rng):
+    """A bright, short tick with a rising chirp: a target taken into the aim."""
+    n = seconds(0.12)
+    chirp, phase = [], 0.0
+    for i in range(n):
+        f = 1400 + 1800 * i / n
+        phase += 2 * math.pi * f / RATE
+        chirp.append(math.sin(phase))
+    chirp = scale(chirp, decay(n, 0.03, attack=0.001))
+    tick = scale(high_pass(noise(n, rng), 4000), decay(n, 0.004, attack=0.0003))
+    return mix([0.7 * c for c in chirp], tick)
+
+
+def slowmo(rng):
+    """Time slowing down: a low whoosh that falls in pitch and fades, under a soft filtered rush."""
+    n = seconds(0.9)
+    drone, phase = [], 0.0
+    for i in range(n):
+        f = 320 * math.exp(-2.2 * i / n) + 60
+        phase += 2 * math.pi * f / RATE
+        drone.append(math.sin(phase) + 0.35 * math.sin(2.01 * phase))
+    env = [math.sin(math.pi * min(1.0, i / seconds(0.12))) ** 0.5 * math.exp(-i / seconds(0.35)) for i in range(n)]
+    rush = scale(low_pass(noise(n, rng), 900), [0.6 * e for e in env])
+    return mix(scale(drone, env), rush)
+
+
 SOUNDS = {
     "hit_fur": hit_fur,
     "hit_glass": hit_glass,
@@ -143,6 +169,8 @@ SOUNDS = {
     "hit_wood": hit_wood,
     "shot": shot,
     "reload": reload,
+    "pick": pick,
+    "slowmo": slowmo,
 }
 
 

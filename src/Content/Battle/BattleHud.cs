@@ -22,6 +22,7 @@ namespace Hangtime.Content;
 ///   Rewards                  the row of collected rewards, left to right
 ///   Time                     the level time, in developer mode only
 ///   ReadyGo                  "READY", then "GO!", while the level starts
+///   (the player's pieces)    bullet-time overlay, gun, stamina, combo and perfect signs: see <see cref="PlayerHud"/>
 /// </code>
 /// Every piece is anchored to the window's edges or centre, so the areas follow the window at any size and aspect.
 /// </summary>
@@ -33,6 +34,9 @@ public static class BattleHud
     public const float SignInset = 60f;
 
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
+
+    /// <summary>Short enough that the reward row keeps clear of the progress panel on a square window.</summary>
+    public const float RewardRowWidth = 420f;
 
     private static readonly Color Ink = Color.FromBytes(244, 246, 250);
     private static readonly Color Shade = new(0.05f, 0.06f, 0.1f, 0.45f);
@@ -73,7 +77,7 @@ public static class BattleHud
         BuildProgress(root, hud);
 
         var rewards = UIFactory.CreateRect("Rewards", root);
-        rewards.Place(new Vector2(0f, 1f), new Vector2(SignInset + 24f, -SignInset - 60f), new Vector2(600f, RewardTemplates.Size), new Vector2(0f, 0.5f));
+        rewards.Place(new Vector2(0f, 1f), new Vector2(SignInset + 24f, -SignInset - 60f), new Vector2(RewardRowWidth, RewardTemplates.Size), new Vector2(0f, 0.5f));
         hud.transRewardsParent = rewards;
 
         var time = UIFactory.CreateText(root, "Time", "", 30, Ink, TextAnchor.MiddleRight);
@@ -81,6 +85,7 @@ public static class BattleHud
         hud.textTime = time;
 
         hud.goReadyGo = BuildReadyGo(root);
+        PlayerHud.Build(engine, hud);
         return hud;
     }
 

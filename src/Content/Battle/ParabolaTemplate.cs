@@ -7,7 +7,8 @@ namespace Hangtime.Content;
 /// The flying target, "Parabola/ParabolaObject". The timeline clones it for every spawn and the target picks its
 /// model by its row; the template itself holds only the holders the model, its marks and its debug views go in.
 /// <code>
-/// ParabolaObject            ParabolaController (battle mode: debug off)
+/// ParabolaObject            ParabolaController (battle mode: debug off), ParabolaLineController and its line
+///   LineParticle            sparks along the guide line's link, shown only while a link is drawn
 ///   MainObjectParent        the model is cloned in here and follows the trajectory
 ///     BulletHoles           moved under the model, so holes stay on it
 ///     AimmingAnimParent     the aiming mark and the hint ride on the model
@@ -18,6 +19,7 @@ namespace Hangtime.Content;
 public static class ParabolaTemplate
 {
     private const float DebugCenterSize = 0.12f;
+    private const float GuideLineWidth = 0.09f;
 
     public static void Register(ResourceStore resources) => resources.RegisterTemplate(ResManager.PATH_PARABOLA, () => Build(resources));
 
@@ -26,6 +28,7 @@ public static class ParabolaTemplate
         var root = SceneObject.CreateTemplate("ParabolaObject");
         var target = root.AddComponent<ParabolaController>();
         target.debug = false;
+        BuildGuideLine(root, target, resources);
 
         var holder = SceneObject.CreateTemplateChild("MainObjectParent", root);
         target.transMainObjectParent = holder.transform;
@@ -46,5 +49,36 @@ public static class ParabolaTemplate
         area.enabled = false;
         target.debugRandomWidthHeight = area;
         return root;
+    }
+
+    /// <summary>The aim guide line: a line drawer on the root, in world points, and a spark emitter laid along each link.</summary>
+    private static void BuildGuideLine(SceneObject root, ParabolaController target, ResourceStore resources)
+    {
+        var line = root.AddComponent<LineRenderer>();
+        line.startWidth = GuideLineWidth;
+        line.endWidth = GuideLineWidth * 0.6f;
+        line.useWorldSpace = true;
+        line.enabled = false;
+
+        var holder = SceneObject.CreateTemplateChild("LineParticle", root);
+        var sparks = holder.AddComponent<ParticleEmitter>();
+        sparks.shape = EmissionShape.Line(1f);
+        sparks.shape.spreadDegrees = 360f;
+        sparks.emissionRate = 40f;
+        sparks.lifetime = 0.45f;
+        sparks.startSpeed = 0.6f;
+        sparks.startSize = 0.12f;
+        sparks.endSize = 0.02f;
+        sparks.startColor = new Color(1f, 0.95f, 0.7f, 0.9f);
+        sparks.endColor = new Color(1f, 0.6f, 0.2f, 0f);
+        sparks.maxParticles = 64;
+        sparks.sprite = resources.LoadSprite(DecorationPieces.GlowSpritePath);
+        holder.SetActive(false);
+
+        var guide = root.AddComponent<ParabolaLineController>();
+        guide.mainParabola = target;
+        guide.lineRenderer = line;
+        guide.lineParticle = sparks;
+        guide.transLineParticle = holder.transform;
     }
 }

@@ -42,6 +42,8 @@ public static class TargetMarkTemplates
             .AddCurve("", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(new(0f, 2f), new(0.15f, 1f)));
         ring.AddComponent<AnimationPlayer>().clips = [snap];
         DecorationPieces.Spin(ring, 3f);
+        // Each pick is heard as the ring snaps on.
+        root.AddComponent<SoundPlayer>().clip = resources.LoadSound("sounds/pick");
         return root;
     }
 

@@ -7,6 +7,7 @@ namespace Hangtime.Content;
 /// The battle scene:
 /// <code>
 /// Main Camera            Camera, CameraShakingManager; far in front, so its rays reach every target
+/// PointerSheet           a flat collider on the pointer line's layer, across the whole view
 /// BangSceneManager       the battle's controller
 ///   Parabolas            where the timeline's targets fly
 ///   Decorations          where the level's backdrop is put
@@ -23,6 +24,9 @@ public static class GameScene
     /// thousand long; from here they cover every depth targets and backdrops are placed at.
     /// </summary>
     public const float CameraDepth = -1000f;
+
+    /// <summary>Wider and taller than any window shows at the battle camera's size.</summary>
+    public const float PointerSheetSize = 400f;
 
     public static void Build(Engine engine)
     {
@@ -41,6 +45,10 @@ public static class GameScene
         battle.transParabolaParent = targets.transform;
         battle.transDecorationsParent = decorations.transform;
         controller.SetActive(true);
+
+        // What the aim's pointer line ends on: a sheet across the whole view on the pointer line's own layer.
+        var sheet = new SceneObject("PointerSheet", engine) { layer = CollisionLayers.POINTER_LINE };
+        sheet.AddComponent<BoxCollider>().size = new Vector3(PointerSheetSize, PointerSheetSize, 0f);
 
         var hud = BattleHud.Build(engine, cam.GetComponent<Camera>()!);
         BattleDebugPanel.Build(engine, hud);

@@ -84,11 +84,12 @@ public sealed partial class UI_Shooting
         if (textTime.text != shown) textTime.text = shown;
     }
 
-    /// <summary>
-    /// The level is over: the player goes back to idle. The player's loops and gun hook in here; until the HUD
-    /// holds them there is nothing to return to idle.
-    /// </summary>
-    public void OnLevelEnd() => HintParabola(false);
+    /// <summary>The level is over: the gun goes back to idle, and so does the player unless already idle.</summary>
+    public void OnLevelEnd()
+    {
+        if (mainGun.Alive()) mainGun!.DoLogic(GunController.EGUNANIM.IDLE);
+        logicIdle ??= StartRoutine(LogicIdle());
+    }
 
     /// <summary>Shows or hides the aim hint of every live target.</summary>
     public void HintParabola(bool hint)

@@ -77,6 +77,7 @@ public sealed partial class UI_Shooting : Component
         if (level != null) gunID = level.default_gun_id;
         if (gunID != 0) SetMainGun(gunID);
 
+        logicIdle = StartRoutine(LogicIdle());
         logicStart = StartRoutine(LogicStart());
     }
 
@@ -118,13 +119,6 @@ public sealed partial class UI_Shooting : Component
         yield return Wait.Seconds(READY_GO_SECONDS);
         goReadyGo?.SetActive(false);
         BangSceneManager.instance?.ChangeGameState(BangSceneManager.EGAMESTATE.PLAYSHOOTING);
-    }
-
-    /// <summary>Records the gun chosen for the player: it becomes the selection and, when it has a row, the main gun whose bullet holes targets show.</summary>
-    public void SetMainGun(int gunID)
-    {
-        GameBridgeManager.GetBridge<GameBridgeBangLv>().selectedGunID = gunID;
-        if (ConfigManager.Config<GunsConfigModel>.GetValue(gunID) != null) mainGunID = gunID;
     }
 
     public int GetMainGunID() => mainGunID;

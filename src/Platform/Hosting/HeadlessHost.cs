@@ -27,6 +27,9 @@ public sealed class HeadlessHost
     public Engine engine { get; }
     public float frameSeconds { get; set; }
     public ScriptedInput input { get; } = new();
+
+    /// <summary>Where input comes from instead of <see cref="input"/>, when set: a player program plays through the real input path this way.</summary>
+    public IInputSource? inputSource { get; set; }
     public RecordingGraphicsDevice graphics { get; } = new();
 
     /// <summary>Every sound the game started.</summary>
@@ -36,7 +39,7 @@ public sealed class HeadlessHost
     public RecordingVibrator vibrator { get; } = new();
 
     /// <summary>Runs one frame.</summary>
-    public void Step() => engine.RunFrame(frameSeconds, input, graphics);
+    public void Step() => engine.RunFrame(frameSeconds, inputSource ?? input, graphics);
 
     public void RunFrames(int count)
     {

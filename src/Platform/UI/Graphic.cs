@@ -4,7 +4,7 @@ namespace Hangtime.Platform.UI;
 /// A visible UI element on a <see cref="RectTransform"/>: it draws into its rectangle and, as a raycast
 /// target, catches the pointer there.
 /// </summary>
-public abstract class Graphic : Component, ICanvasDrawable
+public abstract class Graphic : Component, ICanvasDrawable, ITintable
 {
     /// <summary>The colour the element is drawn with (multiplied into a sprite's pixels).</summary>
     public Color color = Color.white;
@@ -14,6 +14,13 @@ public abstract class Graphic : Component, ICanvasDrawable
 
     // A control's state tint (hover, pressed, disabled), multiplied into the colour when drawing.
     private Color stateTint = Color.white;
+
+    // Clips drive the colour itself; a control's state tint stays its own.
+    Color ITintable.tint
+    {
+        get => color;
+        set => color = value;
+    }
 
     /// <summary>The element's rectangle.</summary>
     public RectTransform? rectTransform => GetComponent<RectTransform>();

@@ -37,6 +37,26 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void Colour_curves_drive_UI_images_and_texts_as_they_drive_sprites()
+    {
+        var f = new ClipFixture();
+        var canvas = Platform.UI.UIFactory.CreateCanvas("canvas", f.host.engine);
+        var image = Platform.UI.UIFactory.CreateImage(canvas.transform, "image", new Color(1f, 0.5f, 0.25f));
+        var text = Platform.UI.UIFactory.CreateText(image.transform, "text", "hello", 20, new Color(0.2f, 0.4f, 0.6f));
+        var fade = new AnimationClip("fade", WrapMode.Once)
+            .AddCurve("", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 1f), new(1f, 0f)))
+            .AddCurve("text", AnimatedProperty.ColorR, AnimationCurve.Stepped(new Keyframe(0f, 0.9f)));
+        var player = image.sceneObject.AddComponent<AnimationPlayer>();
+        player.clips = [fade];
+        player.Play();
+
+        f.host.RunFrames(5);
+
+        Assert.Equal(new Color(1f, 0.5f, 0.25f, 0.5f), image.color);
+        Assert.Equal(new Color(0.9f, 0.4f, 0.6f), text.color);
+    }
+
+    [Fact]
     public void Speed_scales_real_time_and_zero_freezes()
     {
         var f = new ClipFixture();

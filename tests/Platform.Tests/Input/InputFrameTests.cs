@@ -121,6 +121,37 @@ public class InputFrameTests
         Assert.Equal([false, true, true], seen);
     }
 
+    /// <summary>A source that holds the button on every other frame, at a point that moves one pixel a frame.</summary>
+    private sealed class Blinker : IInputSource
+    {
+        private int frame;
+
+        public void Sample(InputState.Writer input)
+        {
+            frame++;
+            input.SetPointer(new Vector2(frame, 0f));
+            input.SetButton(0, frame % 2 == 0);
+        }
+    }
+
+    [Fact]
+    public void A_headless_host_given_another_input_source_samples_it_instead_of_its_script()
+    {
+        var (host, probe) = Start();
+        host.input.PressButton();
+        host.inputSource = new Blinker();
+
+        host.RunFrames(4);
+
+        Assert.Equal(["-|-", "DH|-", "U|-", "DH|-"], probe.buttonFrames);
+        Assert.Equal([new Vector2(1f, 0f), new Vector2(2f, 0f), new Vector2(3f, 0f), new Vector2(4f, 0f)], probe.positions);
+
+        // Back on the script, whose button was held all along.
+        host.inputSource = null;
+        host.Step();
+        Assert.Equal("H|-", probe.buttonFrames[^1]);
+    }
+
     private sealed class Presser : Component
     {
         private ScriptedInput? script;

@@ -1,0 +1,247 @@
+using Hangtime.Game;
+using Hangtime.Platform;
+using Hangtime.Platform.UI;
+
+namespace Hangtime.Content;
+
+/// <summary>
+/// The player's part of the battle HUD, added to the canvas <see cref="BattleHud"/> builds:
+/// <code>
+/// HUD
+///   BulletTime             first, under everything: a cold vignette, a wash and two bars, shown while aiming
+///   ...                    the bounds frame and the battle's own pieces
+///   Gun                    bottom left, tipped towards the scene: the gun model is cloned in here
+///   GunInfo                beside it: the gun's name and its attack and speed bars with their numbers
+///   Stamina                bottom right: the stamina bar, hidden while full (the frame turns yellow instead)
+///   TipSigns               (the battle's) drawn over the gun, so no tip hides behind it
+///   Perfect                the perfect sign's model: "PERFECT!" over the scene for a moment
+///   Combos                 where combo signs are cloned, at the hit
+///     Combo0 … Combo3      "COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!": they pop, rise, fade and remove themselves
+/// </code>
+/// Everything is anchored to a window edge or its centre, so the HUD keeps its corners at any size and aspect.
+/// </summary>
+public static class PlayerHud
+{
+    public const string VignetteSpritePath = "sprites/hud/vignette";
+
+    public static readonly string[] ComboTexts = ["COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!"];
+    public const string PerfectText = "PERFECT!";
+    public const string AttackLabel = "ATK";
+    public const string SpeedLabel = "SPD";
+    public const string StaminaLabel = "STAMINA";
+
+    public const float ComboSeconds = 1.1f;
+
+    /// <summary>Wider than any window's canvas, so the bullet-time bands reach both sides at any aspect.</summary>
+    private const float BandWidth = 8000f;
+    private const float Inset = BattleHud.SignInset;
+
+    private static readonly Color Ink = Color.FromBytes(244, 246, 250);
+    private static readonly Color Muted = Color.FromBytes(190, 198, 214);
+    private static readonly Color Shade = new(0.05f, 0.06f, 0.1f, 0.45f);
+    private static readonly Color Track = new(0.04f, 0.05f, 0.08f, 0.7f);
+    private static readonly Color AttackColor = Color.FromBytes(255, 112, 84);
+    private static readonly Color SpeedColor = Color.FromBytes(96, 200, 255);
+    private static readonly Color BulletTimeColor = new(0.42f, 0.72f, 1f, 0.9f);
+    private static readonly Color[] ComboColors =
+    [
+        Color.FromBytes(255, 214, 90), Color.FromBytes(255, 160, 60), Color.FromBytes(255, 100, 70), Color.FromBytes(240, 90, 255),
+    ];
+
+    private static readonly Color PerfectColor = Color.FromBytes(255, 226, 120);
+
+    public static void RegisterSprites(ResourceStore resources) => resources.RegisterSprite(VignetteSpritePath, VignetteSprite());
+
+    /// <summary>Adds the player's pieces to a built battle HUD and hands them to its controller.</summary>
+    public static void Build(Engine engine, UI_Shooting hud)
+    {
+        var root = hud.transform;
+        var frame = root.Find("BoundsFrame");
+        hud.imageBoundsFrame = frame?.sceneObject.GetComponent<Image>();
+        int tipsIndex = hud.transTipSignParent?.GetSiblingIndex() ?? root.childCount;
+
+        hud.transBulletTimePlane = BuildBulletTime(root, engine.resources);
+        hud.transBulletTimePlane.transform.SetAsFirstSibling();
+
+        var gun = UIFactory.CreateRect("Gun", root);
+        gun.Place(Vector2.zero, new Vector2(Inset + GunTemplates.HolderSize.x * 0.5f, Inset + 125f), GunTemplates.HolderSize, new Vector2(0.5f, 0.5f));
+        gun.transform.localEulerAngles = new Vector3(0f, 0f, 12f);
+        hud.transGunParent = gun.transform;
+        BuildGunInfo(root, hud);
+        BuildStamina(root, hud);
+        // The gun and its panels go under the tips, which must stay readable wherever they come up.
+        tipsIndex = hud.transTipSignParent?.GetSiblingIndex() ?? tipsIndex;
+        foreach (string name in new[] { "Stamina", "GunInfo", "Gun" })
+        {
+            root.Find(name)?.SetSiblingIndex(tipsIndex);
+        }
+
+        hud.transPerfectSign = PerfectSign(root).transform;
+
+        // Over the perfect sign: a combo is where the bullet hit and must not hide behind the banner.
+        var combos = UIFactory.CreateRect("Combos", root).Stretch();
+        hud.transCombosParent = combos;
+        hud.transModelCombo = new Transform[ComboTexts.Length];
+        for (int i = 0; i < ComboTexts.Length; i++) hud.transModelCombo[i] = ComboModel(combos.transform, i).transform;
+
+        if (hud.transTipModel != null)
+        {
+            var tip = hud.transTipModel.sceneObject.AddComponent<ParabolaTipController>();
+            tip.animations = hud.transTipModel.sceneObject.GetComponentsInChildren<AnimationPlayer>(includeInactive: true);
+        }
+    }
+
+    private static SceneObject BuildBulletTime(Transform root, ResourceStore resources)
+    {
+        var vignette = UIFactory.CreateImage(root, "BulletTime", BulletTimeColor, resources.LoadSprite(VignetteSpritePath));
+        vignette.raycastTarget = false;
+        vignette.rectTransform!.Stretch();
+        var wash = UIFactory.CreateImage(vignette.transform, "Wash", new Color(0.3f, 0.55f, 1f, 0.1f));
+        wash.raycastTarget = false;
+        wash.rectTransform!.Stretch();
+        const float bar = 64f;
+        foreach (var (name, edge) in new[] { ("BarTop", 1f), ("BarBottom", 0f) })
+        {
+            // A point on the window's edge, so the band's local position counts from that edge.
+            var holder = UIFactory.CreateRect(name, vignette.transform).Place(new Vector2(0.5f, edge), Vector2.zero, Vector2.zero);
+            var band = UIFactory.CreateImage(holder.transform, "Band", new Color(0f, 0f, 0.03f, 0.55f));
+            band.raycastTarget = false;
+            band.rectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(BandWidth, bar), new Vector2(0.5f, edge));
+        }
+
+        // Bullet time sets in with the clock: the cold light fades up as the bars slide in.
+        const float settle = 0.18f;
+        var clip = new AnimationClip("settle in", WrapMode.Once)
+            .AddCurve("", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0f), new(settle, BulletTimeColor.a)))
+            .AddCurve("Wash", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0f), new(settle, 0.1f)))
+            .AddCurve("BarTop/Band", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, bar), new(settle, 0f)))
+            .AddCurve("BarBottom/Band", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, -bar), new(settle, 0f)));
+        var player = vignette.sceneObject.AddComponent<AnimationPlayer>();
+        player.clips = [clip];
+        var replay = vignette.sceneObject.AddComponent<ReplayOnEnable>();
+        replay.player = player;
+        replay.sound = resources.LoadSound("sounds/slowmo");
+        replay.volume = 0.7f;
+        vignette.sceneObject.SetActive(false);
+        return vignette.sceneObject;
+    }
+
+    private static void BuildGunInfo(Transform root, UI_Shooting hud)
+    {
+        var panel = UIFactory.CreateImage(root, "GunInfo", Shade);
+        panel.raycastTarget = false;
+        panel.rectTransform!.Place(Vector2.zero, new Vector2(Inset + GunTemplates.HolderSize.x + 20f, Inset), new Vector2(290f, 138f), Vector2.zero);
+
+        var name = UIFactory.CreateText(panel.transform, "Name", "", 34, Ink, TextAnchor.MiddleLeft);
+        name.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(18f, -8f), new Vector2(260f, 46f), new Vector2(0f, 1f));
+        hud.textGunName = name;
+
+        hud.progressbarAtkAndSpd = new Slider[2];
+        hud.textAtkAndSpd = new Text[2];
+        (string label, Color color)[] rows = [(AttackLabel, AttackColor), (SpeedLabel, SpeedColor)];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 30f + (1 - i) * 38f;
+            var label = UIFactory.CreateText(panel.transform, rows[i].label, rows[i].label, 22, Muted, TextAnchor.MiddleLeft);
+            label.rectTransform!.Place(Vector2.zero, new Vector2(18f, y), new Vector2(56f, 30f), new Vector2(0f, 0.5f));
+            hud.progressbarAtkAndSpd[i] = DisplayBar(panel.transform, rows[i].label + "Bar", rows[i].color, Vector2.zero, new Vector2(76f, y), new Vector2(150f, 30f), new Vector2(0f, 0.5f));
+            var number = UIFactory.CreateText(panel.transform, rows[i].label + "Value", "", 26, Ink, TextAnchor.MiddleRight);
+            number.rectTransform!.Place(Vector2.zero, new Vector2(272f, y), new Vector2(44f, 30f), new Vector2(1f, 0.5f));
+            hud.textAtkAndSpd[i] = number;
+        }
+    }
+
+    private static void BuildStamina(Transform root, UI_Shooting hud)
+    {
+        var bar = DisplayBar(root, "Stamina", UI_Shooting.STAMINA_COLOR, new Vector2(1f, 0f), new Vector2(-Inset - 24f, Inset + 24f), new Vector2(440f, 40f), new Vector2(1f, 0f));
+        bar.value = 1f;
+        var label = UIFactory.CreateText(bar.transform, "Label", StaminaLabel, 22, Muted, TextAnchor.LowerLeft);
+        label.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(2f, 0f), new Vector2(300f, 30f), new Vector2(0f, 0f));
+        hud.progressbarStamina = bar;
+        hud.imageStaminaFill = bar.fillRect?.sceneObject.GetComponent<Image>();
+        // Full when the level starts, so the bar is hidden until the first aim.
+        bar.sceneObject.SetActive(false);
+    }
+
+    /// <summary>A bar that shows a value and cannot be dragged or clicked: a track and a fill, no handle.</summary>
+    private static Slider DisplayBar(Transform parent, string name, Color fill, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
+        var slider = UIFactory.CreateSlider(parent, name);
+        slider.GetComponent<RectTransform>()!.Place(anchor, position, size, pivot);
+        slider.interactable = false;
+        slider.handleRect?.sceneObject.SetActive(false);
+        foreach (var graphic in slider.sceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.raycastTarget = false;
+        var track = slider.transform.Find("Background")?.sceneObject.GetComponent<Image>();
+        if (track != null) track.color = Track;
+        var fillImage = slider.fillRect?.sceneObject.GetComponent<Image>();
+        if (fillImage != null) fillImage.color = fill;
+        slider.value = 0f;
+        return slider;
+    }
+
+    /// <summary>A combo sign: its word pops up over the hit, rises and fades, then the sign removes itself.</summary>
+    private static SceneObject ComboModel(Transform parent, int index)
+    {
+        var sign = UIFactory.CreateRect("Combo" + index, parent);
+        sign.sizeDelta = new Vector2(700f, 140f);
+        var label = UIFactory.CreateRect("Label", sign.transform).Stretch();
+        int size = 76 + index * 16;
+        var shadow = UIFactory.CreateText(label.transform, "Shadow", ComboTexts[index], size, new Color(0f, 0f, 0f, 0.5f), TextAnchor.MiddleCenter);
+        shadow.rectTransform!.Stretch(4f, -4f, -4f, 4f);
+        var word = UIFactory.CreateText(label.transform, "Word", ComboTexts[index], size, ComboColors[index], TextAnchor.MiddleCenter);
+        word.rectTransform!.Stretch();
+        var pop = AnimationCurve.Linear(new(0f, 0.3f), new(0.1f, 1.3f), new(0.22f, 1f));
+        var clip = new AnimationClip("combo", WrapMode.Once)
+            .AddCurve("Label", AnimatedProperty.LocalScaleX, pop)
+            .AddCurve("Label", AnimatedProperty.LocalScaleY, pop)
+            .AddCurve("Label", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 30f), new(ComboSeconds, 130f)))
+            .AddCurve("Label/Word", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 1f), new(ComboSeconds * 0.6f, 1f), new(ComboSeconds, 0f)))
+            .AddCurve("Label/Shadow", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0.5f), new(ComboSeconds * 0.6f, 0.5f), new(ComboSeconds, 0f)));
+        sign.sceneObject.AddComponent<AnimationPlayer>().clips = [clip];
+        sign.sceneObject.AddComponent<AutoDestroy>().lifeTime = ComboSeconds;
+        sign.sceneObject.SetActive(false);
+        return sign.sceneObject;
+    }
+
+    private static SceneObject PerfectSign(Transform root)
+    {
+        var sign = UIFactory.CreateRect("Perfect", root);
+        sign.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 230f), new Vector2(900f, 170f));
+        var shadow = UIFactory.CreateText(sign.transform, "Shadow", PerfectText, 120, new Color(0f, 0f, 0f, 0.45f), TextAnchor.MiddleCenter);
+        shadow.rectTransform!.Stretch(5f, -5f, -5f, 5f);
+        var word = UIFactory.CreateText(sign.transform, "Label", PerfectText, 120, PerfectColor, TextAnchor.MiddleCenter);
+        word.rectTransform!.Stretch();
+        float shown = UI_Shooting.PERFECT_SIGN_SECONDS;
+        var pop = AnimationCurve.Linear(new(0f, 0.4f), new(0.12f, 1.2f), new(0.25f, 1f));
+        var clip = new AnimationClip("perfect", WrapMode.Once)
+            .AddCurve("", AnimatedProperty.LocalScaleX, pop)
+            .AddCurve("", AnimatedProperty.LocalScaleY, pop)
+            .AddCurve("Label", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 1f), new(shown * 0.7f, 1f), new(shown, 0f)))
+            .AddCurve("Shadow", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0.45f), new(shown * 0.7f, 0.45f), new(shown, 0f)));
+        sign.sceneObject.AddComponent<AnimationPlayer>().clips = [clip];
+        sign.sceneObject.SetActive(false);
+        return sign.sceneObject;
+    }
+
+    /// <summary>White on transparent, clear in the middle and denser towards the edges; the image's colour tints it.</summary>
+    private static Sprite VignetteSprite()
+    {
+        const int width = 256, height = 144;
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float dx = (x + 0.5f) / width * 2f - 1f;
+                float dy = (y + 0.5f) / height * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx * 0.8f + dy * dy * 0.9f);
+                float t = Math.Clamp((d - 0.45f) / 0.75f, 0f, 1f);
+                float a = t * t * (3f - 2f * t);
+                int i = (y * width + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = (byte)(a * 255f + 0.5f);
+            }
+        }
+        return Sprite.FromPixels("vignette", width, height, rgba);
+    }
+}

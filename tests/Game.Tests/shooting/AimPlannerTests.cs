@@ -1,0 +1,60 @@
+using Hangtime.TestSupport;
+using Window = Hangtime.Game.AimPlanner.Window;
+
+namespace Hangtime.Game.Tests.Shooting;
+
+/// <summary>The player program's choice of when to aim and at what, on windows of time made up for each case.</summary>
+// Serial: the battle reads the process-wide tables and level bridge.
+[Collection(ProcessStateLease.CollectionName)]
+public sealed class AimPlannerTests
+{
+    /// <summary>A gun like the slow ones: a bullet every 0.4 s and a reload that keeps the player busy for 2 s.</summary>
+    private static AimPlanner Planner(params Window[] windows)
+    {
+        var planner = new AimPlanner { leadSeconds = 0.2f, bulletSeconds = 0.4f, reloadSeconds = 2f, safety = 0.1f };
+        foreach (var w in windows) planner.Add(w);
+        return planner;
+    }
+
+    public static TheoryData<string, Window[], bool, int[]> cases => new()
+    {
+        { "nothing in view: wait", [new(1f, 5f, 1)], false, [] },
+        { "one target and nothing coming: aim now", [new(0f, 5f, 1)], true, [0] },
+        { "most urgent first", [new(0f, 6f, 1), new(0f, 3f, 1), new(0f, 4f, 1)], true, [1, 2, 0] },
+        {
+            "a newcomer that would come and go during the reload is waited for while the one in view can wait",
+            [new(0f, 4f, 1), new(0.5f, 2f, 1)], false, []
+        },
+        {
+            "the newcomer comes too late to save the one in view: aim now",
+            [new(0f, 0.6f, 1), new(0.5f, 2f, 1)], true, [0]
+        },
+        {
+            "a newcomer that stays long enough for the next aim is not waited for",
+            [new(0f, 4f, 1), new(0.5f, 9f, 1)], true, [0]
+        },
+        { "a target that blasts goes after the others", [new(0f, 3f, 1, blasts: true), new(0f, 6f, 1)], true, [1, 0] },
+        {
+            "a blast that would throw a newcomer out waits for a later aim when the blasting target lasts that long",
+            [new(0f, 9f, 1, blasts: true), new(0f, 3f, 1), new(0.5f, 8f, 1)], true, [1]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(cases))]
+    public void The_planner_aims_now_or_waits_for_the_moment_that_loses_fewest(string why, Window[] windows, bool aimNow, int[] order)
+    {
+        var chosen = new List<int>();
+        Assert.True(aimNow == Planner(windows).AimNow(chosen), why);
+        Assert.Equal(order, chosen);
+    }
+
+    [Fact]
+    public void A_blasting_target_that_would_leave_before_its_turn_at_the_end_goes_as_late_as_it_still_can()
+    {
+        var chosen = new List<int>();
+        // Last, its bullet would come at 1.4 s; it leaves at 1.2 s, so it goes before the target that lasts longest.
+        Assert.True(Planner(new(0f, 1.2f, 1, blasts: true), new(0f, 5f, 1), new(0f, 6f, 1), new(0f, 7f, 1)).AimNow(chosen));
+        Assert.Equal([1, 2, 0, 3], chosen);
+    }
+}

@@ -1,0 +1,78 @@
+using Hangtime.TestSupport;
+using Hangtime.Game.Tests.Battle;
+using Hangtime.Platform;
+using Hangtime.Platform.UI;
+
+namespace Hangtime.Game.Tests.Shooting;
+
+/// <summary>The battle HUD laid out on windows of several shapes: every piece whole on screen and none on top of another.</summary>
+// Serial: the battle reads the process-wide tables and level bridge.
+[Collection(ProcessStateLease.CollectionName)]
+public sealed class HudLayoutTests : IDisposable
+{
+    private readonly BattleWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    public static TheoryData<int, int> windows => new()
+    {
+        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2400, 1080 }, { 1000, 1000 }, { 800, 600 },
+    };
+
+    private static string[] Pieces => ["Progress", "Rewards", "Gun", "GunInfo", "Stamina"];
+
+    [Theory]
+    [MemberData(nameof(windows))]
+    public void Every_piece_of_the_HUD_is_whole_on_screen_and_clear_of_the_others(int width, int height)
+    {
+        world.host.Resize(width, height);
+        world.Hold(new BangLevel()).Enter();
+        var hud = BattleWorld.hud;
+        // The stamina bar hides while full; a spent bar must fit as well.
+        hud.ChangeStamina(-0.5f);
+        hud.progressbarStamina!.sceneObject.SetActive(true);
+        world.host.Step();
+
+        var screen = new Rect(0f, 0f, width, height);
+        var rects = Pieces.ToDictionary(p => p, p => hud.transform.Find(p)!.sceneObject.GetComponent<RectTransform>()!.screenRect);
+        foreach (var (name, rect) in rects)
+        {
+            Assert.True(Inside(rect, screen), $"{name} {rect} is not whole on a {width}x{height} screen");
+        }
+        foreach (var a in Pieces)
+        {
+            foreach (var b in Pieces.Where(b => string.CompareOrdinal(a, b) < 0))
+            {
+                Assert.False(Overlap(rects[a], rects[b]), $"{a} {rects[a]} and {b} {rects[b]} overlap on {width}x{height}");
+            }
+        }
+    }
+
+    public static TheoryData<int, int, int> GunsOnWindows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (int gun in ShippedTableIds.Of("Guns"))
+        {
+            foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (2400, 1080), (800, 600) }) data.Add(gun, w, h);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(GunsOnWindows))]
+    public void Every_gun_stands_whole_on_screen_at_rest(int gunID, int width, int height)
+    {
+        world.host.Resize(width, height);
+        BattleWorld.bridge.selectedGunID = gunID;
+        world.Hold(new BangLevel()).Enter();
+        world.host.RunFrames(5);
+        var picture = BattleWorld.hud.mainGun!.transform.Find("Body/Picture")!.sceneObject.GetComponent<RectTransform>()!;
+        var screen = new Rect(0f, 0f, width, height);
+        Assert.True(Inside(picture.screenRect, screen), $"gun {gunID} {picture.screenRect} on {width}x{height}");
+    }
+
+    private static bool Inside(Rect r, Rect screen) =>
+        r.xMin >= screen.xMin - 0.5f && r.yMin >= screen.yMin - 0.5f && r.xMax <= screen.xMax + 0.5f && r.yMax <= screen.yMax + 0.5f;
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+}
