@@ -1,4 +1,3 @@
-using Hangtime.LevelAuthoring;
 using Hangtime.LevelTesting;
 
 namespace Hangtime.Game.Tests.level;

@@ -1,4 +1,3 @@
-using Hangtime.LevelAuthoring;
 using Hangtime.LevelTesting;
 using static Hangtime.Game.Tests.level.HandMadeStream;
 

@@ -2,7 +2,6 @@ namespace Hangtime.LevelTesting;
 
 // Inside the namespace, so these names win over the mirror classes some test projects keep in no namespace.
 using Hangtime.Game;
-using Hangtime.LevelAuthoring;
 using Xunit;
 
 /// <summary>Compares two levels field by field, floats by their exact bits, and names the first field that differs.</summary>

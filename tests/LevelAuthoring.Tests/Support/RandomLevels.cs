@@ -2,7 +2,6 @@ namespace Hangtime.LevelTesting;
 
 // Inside the namespace, so these names win over the mirror classes some test projects keep in no namespace.
 using Hangtime.Game;
-using Hangtime.LevelAuthoring;
 
 /// <summary>
 /// Seeded random levels that reach the corners of the stored form: non-finite and negative-zero floats,
