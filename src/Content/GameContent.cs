@@ -1,9 +1,10 @@
+using Hangtime.Content.Editor;
 using Hangtime.Content.Showcases;
 using Hangtime.Platform;
 
 namespace Hangtime.Content;
 
-/// <summary>Registers the game's scenes and templates with an engine's stores, and the showcase scenes beside them.</summary>
+/// <summary>Registers the game's scenes and templates with an engine's stores, the level editor's scene, and the showcase scenes beside them.</summary>
 public static class GameContent
 {
     /// <summary>
@@ -27,6 +28,7 @@ public static class GameContent
         TargetTemplates.Register(resources);
         TargetMarkTemplates.Register(resources);
         RewardTemplates.Register(resources);
+        BangEditorScene.Register(scenes, resources);
         ShowcaseScenes.Register(scenes, resources);
     }
 }

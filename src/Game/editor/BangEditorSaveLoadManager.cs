@@ -17,7 +17,7 @@ public sealed class BangEditorSaveLoadManager : Component
     public static readonly string EMPTY = "无";
 
     /// <summary>The dropdown's first entry, on which it rests: choosing a file opens it, and the dropdown comes back here.</summary>
-    public const string OPEN_PROMPT = "Open a level…";
+    public const string OPEN_PROMPT = "Open a level ...";
 
     public Button? buttonSave;
     public Button? buttonTest;

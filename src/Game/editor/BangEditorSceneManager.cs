@@ -41,6 +41,8 @@ public sealed class BangEditorSceneManager : SceneManagerBase
         bridge.bOpened = true;
         resumed = bridge.TakeSessionFor(Levels);
         if (resumed != null) Levels.RestoreLevel(resumed.levelCopy, FileNameForBridge(resumed.currentFileName));
+        // Opened straight from the command line, the bridge names a level it has not read yet: that is the level to edit.
+        else if (Levels.GetBangLevel().groups.Count == 0) Levels.LoadLevel();
     }
 
     protected override void OnDestroy()
