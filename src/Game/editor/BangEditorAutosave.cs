@@ -30,6 +30,8 @@ public sealed class BangEditorAutosave : Component
 
     protected override void OnFrame()
     {
+        // A question may be about this very copy (restore it or not): nothing is written or removed before the answer.
+        if (BangEditorSceneManager.instance?.confirmDialog is { isOpen: true }) return;
         elapsed += engine.deltaTime;
         if (elapsed < intervalSeconds) return;
         elapsed = 0f;
