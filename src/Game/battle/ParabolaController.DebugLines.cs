@@ -1,4 +1,3 @@
-using System.Globalization;
 using Hangtime.Platform;
 
 namespace Hangtime.Game;
@@ -76,7 +75,7 @@ public sealed partial class ParabolaController
     private void AddDebugLine(float t, float depth)
     {
         var proto = new DebugPhysicalProto(keyNode, t);
-        string name = t.ToString(CultureInfo.InvariantCulture);
+        string name = DebugLineNames.Of(t);
         var piece = preview?.TakeLineObject();
         if (piece != null) piece.name = name;
         else piece = new SceneObject(name, engine);

@@ -38,11 +38,14 @@ public sealed class BangEditorCacheManager : Component
     /// <summary>How many objects of a kind are waiting.</summary>
     public int Count(ECacheType e) => dictCache.TryGetValue((int)e, out var queue) ? queue.Count : 0;
 
-    /// <summary>Takes an object in: under the kind's parent, keeping its world placement, inactive, last in the queue.</summary>
+    /// <summary>
+    /// Takes an object in: under the kind's parent, inactive, last in the queue. Its placement is not kept (working it
+    /// out for every piece was a good part of a rebuild), since whoever takes it out places it anew.
+    /// </summary>
     public void Destroy(SceneObject go, ECacheType e)
     {
         var queue = QueueOf(e);
-        go.transform.SetParent(HolderFor(e), true);
+        go.transform.SetParent(HolderFor(e), false);
         go.SetActive(false);
         queue.Enqueue(go);
     }
