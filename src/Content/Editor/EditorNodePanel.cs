@@ -26,8 +26,8 @@ namespace Hangtime.Content.Editor;
 internal static class EditorNodePanel
 {
     public const float RowHeight = 58f;
-    private const float FieldWidth = 52f;
-    private const float PairWidth = 126f;
+    private const float FieldWidth = 50f;
+    private const float PairWidth = 122f;
 
     public static void Build(Transform root, UI_BangLevelEditor editor)
     {

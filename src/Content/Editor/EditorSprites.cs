@@ -15,29 +15,9 @@ internal static class EditorSprites
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterSprite(TintBase, Box("editor tint base", 32, 32, (82, 92, 118), (140, 150, 176)));
+        resources.RegisterSprite(TintBase, Sprite.Solid("editor tint base", Color.FromBytes(82, 92, 118)));
         resources.RegisterSprite(Cursor, CursorPicture());
         resources.RegisterSprite(ViewFrame, Frame());
-    }
-
-    /// <summary>A filled box with a lighter one-pixel edge.</summary>
-    private static Sprite Box(string name, int width, int height, (byte r, byte g, byte b) face, (byte r, byte g, byte b) edge)
-    {
-        var rgba = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                bool onEdge = x == 0 || y == 0 || x == width - 1 || y == height - 1;
-                var (r, g, b) = onEdge ? edge : face;
-                int i = (y * width + x) * 4;
-                rgba[i] = r;
-                rgba[i + 1] = g;
-                rgba[i + 2] = b;
-                rgba[i + 3] = 255;
-            }
-        }
-        return Sprite.FromPixels(name, width, height, rgba);
     }
 
     /// <summary>An orange tab pointing right at the bars: the time cursor.</summary>

@@ -97,7 +97,8 @@ internal static class EditorTimelinePanel
         collider.size = new Vector3(BarWidth, BarHeight, ColliderDepth);
         bar.collider = collider;
 
-        var field = UIFactory.CreateInputField(image.transform, "Time", "", small);
+        // What a loose bar shows until it is dragged; from then on the placeholder shows the time it is dragged to.
+        var field = UIFactory.CreateInputField(image.transform, "Time", "drag", small);
         field.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(1f, 0f), new Vector2(TimeFieldWidth, BarHeight - 2f), new Vector2(0f, 0.5f));
         field.contentType = InputContentType.DecimalNumber;
         field.textComponent!.fontSize = 12;
