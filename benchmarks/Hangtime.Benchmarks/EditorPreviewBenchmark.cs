@@ -10,8 +10,9 @@ namespace Hangtime.Benchmarks;
 /// The editor's preview of a level with 400 spawns, 100 of them on the screen at the previewed moment: one frame
 /// rebuilds it (the previous targets taken down and their 12,000 line pieces pooled, 100 targets cloned, their
 /// pieces taken back from the pool and placed). <see cref="Rebuild"/> is that frame with the preview alone, on the
-/// real target templates; <see cref="EditorFrame"/> is a whole frame of the editor scene around it. The retained
-/// heap is printed before and after a thousand rebuilds, to show it does not grow.
+/// real target templates, <see cref="RebuildWithoutDrawing"/> the same without drawing the 12,000 pieces, and
+/// <see cref="EditorFrame"/> a whole frame of the editor scene around it. The retained heap is printed before and
+/// after a thousand rebuilds, to show it does not grow.
 /// </summary>
 [MemoryDiagnoser]
 public class EditorPreviewBenchmark
@@ -23,7 +24,7 @@ public class EditorPreviewBenchmark
     // One world per benchmark: the editor's components publish themselves in statics, one set per process.
     private HeadlessHost host = null!;
 
-    [GlobalSetup(Target = nameof(Rebuild))]
+    [GlobalSetup(Targets = [nameof(Rebuild), nameof(RebuildWithoutDrawing)])]
     public void SetUpPreview()
     {
         host = PreviewOnly();
@@ -41,6 +42,10 @@ public class EditorPreviewBenchmark
 
     [Benchmark]
     public void Rebuild() => host.Step();
+
+    /// <summary>The same frame without its drawing: the rebuild, the pieces placed and the previous targets gone.</summary>
+    [Benchmark]
+    public void RebuildWithoutDrawing() => host.engine.RunFrame(host.frameSeconds, host.input, null);
 
     [Benchmark]
     public void EditorFrame() => host.Step();
