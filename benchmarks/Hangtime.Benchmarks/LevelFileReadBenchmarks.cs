@@ -1,7 +1,6 @@
 using System.Formats.Nrbf;
 using BenchmarkDotNet.Attributes;
 using Hangtime.Game;
-using Hangtime.LevelAuthoring;
 using Hangtime.TestSupport;
 
 namespace Hangtime.Benchmarks;

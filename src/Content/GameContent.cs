@@ -1,9 +1,10 @@
+using Hangtime.Content.Editor;
 using Hangtime.Content.Showcases;
 using Hangtime.Platform;
 
 namespace Hangtime.Content;
 
-/// <summary>Registers the game's scenes and templates with an engine's stores, and the showcase scenes beside them.</summary>
+/// <summary>Registers the game's scenes and templates with an engine's stores, the level editor's scene, and the showcase scenes beside them.</summary>
 public static class GameContent
 {
     /// <summary>The scene a plain start of the program opens with, and the only place that names it: the main menu.</summary>
@@ -30,6 +31,7 @@ public static class GameContent
         PausePanelTemplate.Register(resources);
         QuitPanelTemplate.Register(resources);
         TestPanelTemplate.Register(resources);
+        BangEditorScene.Register(scenes, resources);
         ShowcaseScenes.Register(scenes, resources);
     }
 }

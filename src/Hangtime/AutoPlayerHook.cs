@@ -1,3 +1,4 @@
+using Hangtime.Game;
 using Hangtime.Platform;
 
 namespace Hangtime;
@@ -6,15 +7,8 @@ namespace Hangtime;
 public static class AutoPlayerHook
 {
     /// <summary>Whether this build has an autoplayer to hand the battle to.</summary>
-    public static bool available => false;
+    public static bool available => true;
 
-    /// <summary>
-    /// The input source that plays the running battle for the player, driving the real input path; null while
-    /// the build has none.
-    /// </summary>
-    public static IInputSource? Create(Engine engine)
-    {
-        _ = engine;
-        return null;
-    }
+    /// <summary>The input source that plays the running battle for the player, driving the real input path.</summary>
+    public static IInputSource? Create(Engine engine) => new AutoPlayer(engine);
 }

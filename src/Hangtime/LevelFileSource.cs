@@ -1,6 +1,5 @@
 using System.Text;
 using Hangtime.Game;
-using Hangtime.LevelAuthoring;
 
 namespace Hangtime;
 

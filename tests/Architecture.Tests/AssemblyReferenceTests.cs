@@ -17,7 +17,6 @@ public class AssemblyReferenceTests
     [InlineData(Platform)]
     [InlineData(Game)]
     [InlineData(Content)]
-    [InlineData(LevelAuthoring)]
     [InlineData(LevelTool)]
     public void Only_the_window_host_and_the_program_reach_the_window_library(string assembly)
     {

@@ -7,14 +7,46 @@ public partial class EditorBoundaryTests
 {
     public const string EditorNamespace = "Hangtime.Game.Editor";
 
+    /// <summary>
+    /// The one exception: the authored "BangEditor" scene, which is made of the editor's components and so must name
+    /// them. It sits in a namespace of its own, and only the content's registration names it (checked below).
+    /// </summary>
+    public const string EditorSceneNamespace = "Hangtime.Content.Editor";
+
+    /// <summary>The one type outside the editor's scene that names it: it registers the scene with the rest of the content.</summary>
+    private const string Registration = "Hangtime.Content.GameContent";
+
+    private const string ModuleType = "<Module>";
+
     public static TheoryData<string> Assemblies => new(ProductAssemblies.all);
 
     [Theory]
     [MemberData(nameof(Assemblies))]
-    public void No_type_outside_the_editor_names_an_editor_type(string assembly)
+    public void No_type_outside_the_editor_and_its_scene_names_an_editor_type(string assembly)
     {
-        var uses = TypeUseScanner.UsesFromOutside(ProductAssemblies.PathOf(assembly), EditorNamespace);
+        var uses = TypeUseScanner.UsesFromOutside(ProductAssemblies.PathOf(assembly), EditorNamespace)
+            .Where(u => !u.user.IsIn(EditorSceneNamespace))
+            // The compiler's module type only runs the module initializers, the editor's own among them.
+            .Where(u => u.user.fullName != ModuleType)
+            .ToList();
         Assert.True(uses.Count == 0, $"Uses of the editor from outside it:\n{string.Join("\n", uses)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    public void Only_the_content_registration_names_the_editor_scene(string assembly)
+    {
+        var uses = TypeUseScanner.UsesFromOutside(ProductAssemblies.PathOf(assembly), EditorSceneNamespace)
+            .Where(u => u.user.fullName != Registration && !u.user.fullName.StartsWith(Registration + "+", StringComparison.Ordinal))
+            .ToList();
+        Assert.True(uses.Count == 0, $"Uses of the editor's scene from outside it:\n{string.Join("\n", uses)}");
+    }
+
+    [Fact]
+    public void The_exception_names_the_scene_that_really_uses_the_editor()
+    {
+        var uses = TypeUseScanner.UsesFromOutside(ProductAssemblies.PathOf(ProductAssemblies.Content), EditorNamespace);
+        Assert.Contains(uses, u => u.user.IsIn(EditorSceneNamespace));
     }
 
     [Fact]

@@ -11,11 +11,10 @@ public static class ProductAssemblies
     public const string Game = "Hangtime.Game";
     public const string Content = "Hangtime.Content";
     public const string Program = "Hangtime";
-    public const string LevelAuthoring = "Hangtime.LevelAuthoring";
     public const string LevelTool = "Hangtime.LevelTool";
     public const string WindowLibrary = "Raylib-cs";
 
-    public static readonly string[] all = [Platform, WindowHost, Game, Content, Program, LevelAuthoring, LevelTool];
+    public static readonly string[] all = [Platform, WindowHost, Game, Content, Program, LevelTool];
 
     public static string PathOf(string assembly)
     {

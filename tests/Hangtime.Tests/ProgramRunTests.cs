@@ -114,11 +114,16 @@ public class ProgramRunTests
         Assert.Equal(3, replayed.exit);
     }
 
-    [Fact]
-    public void The_autoplayer_and_the_editor_are_refused_by_name_while_this_build_has_neither()
+    public static TheoryData<int> ShippedLevelIds => new(Enumerable.Range(1, 10));
+
+    [Theory]
+    [MemberData(nameof(ShippedLevelIds))]
+    public void The_autoplayer_wins_every_shipped_level_headless_and_the_run_exits_0(int level)
     {
         using var game = new GameProcess();
-        Assert.Equal("--autoplay: the autoplayer is not part of this build", Assert.Single(game.Run(["--headless", "--autoplay"]).stderr));
-        Assert.Equal("--editor: the level editor is not part of this build", Assert.Single(game.Run(["--editor"]).stderr));
+        var (exit, stdout, _) = game.Run(["--headless", "--autoplay", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+
+        Assert.Equal(0, exit);
+        Assert.Matches($@"^result: SUCCESS level {level} \(frames \d+, shots \d+: ", Assert.Single(stdout, l => l.StartsWith("result:", StringComparison.Ordinal)));
     }
 }

@@ -1,3 +1,4 @@
+using Hangtime.Game;
 using Hangtime.LevelTool;
 using Hangtime.TestSupport;
 

@@ -1,5 +1,4 @@
 using System.Runtime.Serialization.Formatters.Binary;
-using Hangtime.LevelAuthoring;
 using GameLevel = Hangtime.Game.BangLevel;
 
 namespace Hangtime.LevelFormat.CrossCheck.Tests;
@@ -36,7 +35,7 @@ internal static class StandardWriter
                     nodeID = s.nodeID,
                     targetID = s.targetID,
                     deltaTime = s.deltaTime,
-                    node = new global::ParabolaKeyNode(s.node.type, KeyNodeFields.Floats(s.node)),
+                    node = new global::ParabolaKeyNode(s.node.type, Hangtime.Game.KeyNodeFields.Floats(s.node)),
                 });
             }
             mirror.groups.Add(group);

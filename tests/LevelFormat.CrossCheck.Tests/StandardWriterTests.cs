@@ -1,5 +1,4 @@
 using Hangtime.Game;
-using Hangtime.LevelAuthoring;
 using Hangtime.TestSupport;
 using GameLevel = Hangtime.Game.BangLevel;
 

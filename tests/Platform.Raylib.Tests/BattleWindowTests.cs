@@ -67,7 +67,8 @@ public class BattleWindowTests
             }
         });
 
-        Assert.True(bracket.r > 0.9f && bracket.g > 0.9f && bracket.b > 0.9f, $"bracket pixel {bracket}");
+        // The frame's bracket shows in the ready colour once the gun can aim.
+        Assert.True(bracket.r > 0.9f && bracket.g > 0.8f && bracket.b < 0.2f, $"bracket pixel {bracket}");
         Assert.NotNull(remains);
         Assert.Equal(skyAround.Count, remainsAround.Count);
         Assert.Contains(Enumerable.Range(0, skyAround.Count), i => Differs(skyAround[i], remainsAround[i]));

@@ -1,7 +1,6 @@
 namespace Hangtime.TestSupport;
 
 using Hangtime.Game;
-using Hangtime.LevelAuthoring;
 
 /// <summary>
 /// Level streams built to make a reader work hard: each shape aims at one way a reader's memory or time could

@@ -1,5 +1,4 @@
 using Hangtime.Game;
-using Hangtime.LevelAuthoring;
 
 namespace Hangtime.TestSupport;
 

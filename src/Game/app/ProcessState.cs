@@ -17,7 +17,7 @@ namespace Hangtime.Game;
 /// </summary>
 internal static class ProcessState
 {
-    private static readonly (string name, Func<bool> isSet, Action reset)[] values =
+    private static readonly List<(string name, Func<bool> isSet, Action reset)> values =
     [
         ("the config tables", static () => ConfigManager.anyLoaded, ConfigManager.UnloadAll),
         ("the bridges", static () => GameBridgeManager.dictBridges is { Count: > 0 }, GameBridgeManager.Destroy),
@@ -34,6 +34,12 @@ internal static class ProcessState
         ("DeveloperAccess.showDebugButton", static () => DeveloperAccess.showDebugButton, static () => DeveloperAccess.showDebugButton = false),
         ("the debug time values of CommonConfig", static () => !CommonConfig.DebugTimesAsStarted, CommonConfig.ResetDebugTimes),
     ];
+
+    /// <summary>
+    /// Lists a value of a part of the game that this class may not name (the editor, which nothing outside it uses);
+    /// that part adds its values as the assembly loads.
+    /// </summary>
+    internal static void Add(string name, Func<bool> isSet, Action reset) => values.Add((name, isSet, reset));
 
     /// <summary>Puts every process-wide value back as the program started; no stored settings are chosen afterwards.</summary>
     internal static void Reset()

@@ -1,11 +1,11 @@
-using System.Globalization;
 using Hangtime.Platform;
 
 namespace Hangtime.Game;
 
 /// <summary>
 /// The level editor's preview of a target: instead of flying, it draws its whole trajectory for the speed the
-/// editor gives it, as short tapering pieces six seconds either side of the key moment.
+/// editor gives it, as short tapering pieces six seconds either side of the key moment. With a
+/// <see cref="preview"/>, the pieces come from the preview's pool and the spawn being edited shows red.
 /// </summary>
 public sealed partial class ParabolaController
 {
@@ -15,9 +15,21 @@ public sealed partial class ParabolaController
     private const float DebugLineReach = 6f;
     private const float DebugLineWidth = 0.1f;
 
+    /// <summary>The preview that made this target, if one did.</summary>
+    public ITrajectoryPreview? preview;
+
     protected override void OnLateFrame()
     {
-        if (!debug) return;
+        if (debug) Debug_DrawLines();
+    }
+
+    /// <summary>
+    /// The debug mode's late step: the holder of the lines on first use, red for the edited spawn, and the lines
+    /// rebuilt whenever the speed they were built for changed. A preview that makes its targets during a frame
+    /// calls it itself, since targets made then have their first late step only in the next frame.
+    /// </summary>
+    public void Debug_DrawLines()
+    {
         if (debugLineParent == null)
         {
             var holder = new SceneObject(DEBUG_LINE_PARENT_NAME, engine);
@@ -25,7 +37,20 @@ public sealed partial class ParabolaController
             holder.transform.localPosition = Vector3.zero;
             debugLineParent = holder.transform;
         }
+        if (mainSceneObject != null && preview != null && preview.IsEdited(groupID, nodeID)) ColourModelRed(mainSceneObject);
         if (debugKeySpeed != debugKeySpeedBak) RebuildDebugLines();
+    }
+
+    /// <summary>The model's own picture and those of its direct children turn red.</summary>
+    private static void ColourModelRed(SceneObject model)
+    {
+        var own = model.GetComponent<SpriteRenderer>();
+        if (own != null) own.color = Color.red;
+        for (int i = 0; i < model.transform.childCount; i++)
+        {
+            var sprite = model.transform.GetChild(i).sceneObject.GetComponent<SpriteRenderer>();
+            if (sprite != null) sprite.color = Color.red;
+        }
     }
 
     private void RebuildDebugLines()
@@ -50,10 +75,13 @@ public sealed partial class ParabolaController
     private void AddDebugLine(float t, float depth)
     {
         var proto = new DebugPhysicalProto(keyNode, t);
-        var piece = new SceneObject(t.ToString(CultureInfo.InvariantCulture), engine);
+        string name = DebugLineNames.Of(t);
+        var piece = preview?.TakeLineObject();
+        if (piece != null) piece.name = name;
+        else piece = new SceneObject(name, engine);
         piece.transform.SetParent(debugLineParent, false);
         piece.transform.localPosition = Vector3.zero;
-        var line = piece.AddComponent<LineRenderer>();
+        var line = piece.GetComponent<LineRenderer>() ?? piece.AddComponent<LineRenderer>();
         line.positionCount = 2;
         Vector2 a = proto.pos0;
         Vector2 b = proto.pos1;

@@ -99,6 +99,17 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     public List<SpawnEntry> EnumAllSortedNodes()
     {
         var list = new List<SpawnEntry>();
+        EnumAllSortedNodes(list);
+        return list;
+    }
+
+    /// <summary>
+    /// As <see cref="EnumAllSortedNodes()"/>, into a list of the caller's, so a caller that asks every frame (the
+    /// editor's preview) allocates nothing once its list has grown.
+    /// </summary>
+    public void EnumAllSortedNodes(List<SpawnEntry> into)
+    {
+        into.Clear();
         foreach (var group in bangLv.groups)
         {
             foreach (var spawn in group.nodes)
@@ -107,12 +118,24 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
                 float keyTime = group.time + spawn.deltaTime;
                 float visible = CalcFirstTimeInBounds(spawn);
                 float spawnTime = MathF.Max(0f, visible + -SPAWN_LEAD_TIME + keyTime);
-                list.Add(new SpawnEntry(spawn, group.groupID, keyTime, spawnTime));
+                into.Add(new SpawnEntry(spawn, group.groupID, keyTime, spawnTime));
             }
         }
-        // A stable sort, so a replay creates equal-time targets in the same order.
-        return [.. list.OrderBy(static e => e.spawnTime)];
+        // Stable: equal times keep the level's order, so a replay creates equal-time targets in the same order.
+        int n = into.Count;
+        if (sortBuffer.Length < n) sortBuffer = new (SpawnEntry, int)[Math.Max(n, sortBuffer.Length * 2)];
+        for (int i = 0; i < n; i++) sortBuffer[i] = (into[i], i);
+        sortBuffer.AsSpan(0, n).Sort(BySpawnTimeThenOrder);
+        for (int i = 0; i < n; i++) into[i] = sortBuffer[i].entry;
     }
+
+    private (SpawnEntry entry, int order)[] sortBuffer = [];
+
+    private static readonly Comparison<(SpawnEntry entry, int order)> BySpawnTimeThenOrder = static (a, b) =>
+    {
+        int byTime = a.entry.spawnTime.CompareTo(b.entry.spawnTime);
+        return byTime != 0 ? byTime : a.order.CompareTo(b.order);
+    };
 
     /// <summary>The cutscene triggers of the level's groups, ordered by time.</summary>
     public List<BangLevel.Group.Trigger> EnumAllSortedTriggers()

@@ -52,30 +52,30 @@ public sealed partial class Engine
     /// </summary>
     internal void PropagateActivity(SceneObject o, bool active)
     {
-        var list = Snapshot(o.components, out int count);
-        try
+        int count = o.components.Count;
+        // One component needs no copy of the list: nothing its callbacks do to the list can change which one is told.
+        if (count == 1)
         {
-            for (int i = 0; i < count; i++)
+            if (!TellActivity(o, o.components[0], active)) return;
+        }
+        else if (count > 1)
+        {
+            var list = Snapshot(o.components, out count);
+            try
             {
-                if (!ActivityStillHolds(o, active)) return;
-                var c = list[i];
-                if (c.isDestroyed || c.sceneObject != o) continue;
-                if (active)
+                for (int i = 0; i < count; i++)
                 {
-                    Awaken(c);
-                }
-                else
-                {
-                    c.StopAllRoutines();
-                    CallDisable(c);
+                    if (!TellActivity(o, list[i], active)) return;
                 }
             }
-        }
-        finally
-        {
-            Release(list, count);
+            finally
+            {
+                Release(list, count);
+            }
         }
 
+        // Most objects told are leaves; they need no copy of an empty list.
+        if (o.transform.children.Count == 0) return;
         var kids = Snapshot(o.transform.children, out count);
         try
         {
@@ -92,6 +92,23 @@ public sealed partial class Engine
         {
             Release(kids, count);
         }
+    }
+
+    /// <summary>Tells one component of the walk; false when the walk is to stop, its object's activity having changed meanwhile.</summary>
+    private bool TellActivity(SceneObject o, Component c, bool active)
+    {
+        if (!ActivityStillHolds(o, active)) return false;
+        if (c.isDestroyed || c.sceneObject != o) return true;
+        if (active)
+        {
+            Awaken(c);
+        }
+        else
+        {
+            c.StopAllRoutines();
+            CallDisable(c);
+        }
+        return true;
     }
 
     // An object being destroyed is on its way out: its walk reports inactivity even while its flags still read active.

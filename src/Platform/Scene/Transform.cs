@@ -193,9 +193,10 @@ public sealed class Transform
             throw new InvalidOperationException($"'{name}' and '{newParent.name}' belong to different worlds.");
         }
 
-        Vector3 worldPos = position;
-        Quaternion worldRot = rotation;
-        Vector3 worldScale = lossyScale;
+        // The world placement is worked out only when it is to be kept: pools move many objects without it.
+        Vector3 worldPos = worldPositionStays ? position : default;
+        Quaternion worldRot = worldPositionStays ? rotation : default;
+        Vector3 worldScale = worldPositionStays ? lossyScale : default;
         bool wasActive = sceneObject.activeInHierarchy;
 
         if (parent != null) parent.children.Remove(this);

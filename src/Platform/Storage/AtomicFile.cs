@@ -17,28 +17,53 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes, static (stream, b) => stream.Write(b));
 
     /// <summary>As <see cref="WriteAllBytes(string, byte[])"/>, with the step that puts the bytes into the temporary file given (tests make it fail).</summary>
-    internal static void WriteAllBytes(string path, byte[] bytes, Action<FileStream, byte[]> write)
+    internal static void WriteAllBytes(string path, byte[] bytes, Action<FileStream, byte[]> write) => WriteAllBytes([(path, bytes)], write);
+
+    /// <summary>
+    /// Replaces several files that belong together. Every new file is written and on the disk before the first
+    /// rename, so a failure while writing leaves all the old files as they were and no temporary file behind;
+    /// only a stop between the renames can leave some files new and some old.
+    /// </summary>
+    /// <exception cref="IOException">A file could not be written; every old file is then unchanged.</exception>
+    /// <exception cref="UnauthorizedAccessException">A folder or file may not be written; every old file is unchanged.</exception>
+    public static void WriteAllBytes(IReadOnlyList<(string path, byte[] bytes)> files) =>
+        WriteAllBytes(files, static (stream, b) => stream.Write(b));
+
+    /// <summary>As <see cref="WriteAllBytes(IReadOnlyList{ValueTuple{string, byte[]}})"/>, with the step that fills each temporary file given (tests make it fail).</summary>
+    internal static void WriteAllBytes(IReadOnlyList<(string path, byte[] bytes)> files, Action<FileStream, byte[]> write)
     {
-        string full = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(folder);
-        string temporary = $"{full}.{Environment.ProcessId}-{Guid.NewGuid():N}{TemporarySuffix}";
+        // A folder in a file's place cannot be replaced by a rename; finding it after the first rename would leave
+        // the files half new, so it fails the whole write before anything is touched.
+        foreach (var (path, _) in files)
+        {
+            if (Directory.Exists(path)) throw new IOException($"'{Path.GetFullPath(path)}' is a folder, not a file.");
+        }
+        var temporaries = new List<(string temporary, string full)>(files.Count);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            foreach (var (path, bytes) in files)
             {
+                string full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                string temporary = TemporaryPathFor(full);
+                temporaries.Add((temporary, full));
+                using var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None);
                 write(stream, bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, full, overwrite: true);
+            foreach (var (temporary, full) in temporaries) File.Move(temporary, full, overwrite: true);
         }
         catch
         {
-            TryDelete(temporary);
+            foreach (var (temporary, _) in temporaries) TryDelete(temporary);
             throw;
         }
-        DirectorySync.Flush(folder);
+        foreach (string folder in temporaries.Select(t => Path.GetDirectoryName(t.full)!).Distinct(StringComparer.Ordinal)) DirectorySync.Flush(folder);
     }
+
+    /// <summary>A temporary name of this write's own beside <paramref name="path"/>: the process and a random part.</summary>
+    internal static string TemporaryPathFor(string path) =>
+        $"{Path.GetFullPath(path)}.{Environment.ProcessId}-{Guid.NewGuid():N}{TemporarySuffix}";
 
     /// <summary>
     /// The temporary files that writes of <paramref name="path"/> left behind when their process stopped mid-write.

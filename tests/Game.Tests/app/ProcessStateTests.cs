@@ -90,6 +90,9 @@ public sealed class ProcessStateTests : IDisposable
     // new row in ProcessState (set, reported, cleared), a case above, and its name here.
     private static readonly string[] changeableStatics =
     [
+        "BangEditorCacheManager.instance",
+        "BangEditorPlayer.instance",
+        "BangEditorSceneManager.instance",
         "BangSceneManager.instance",
         "CameraShakingManager.instance",
         "ClientManager.instance",
@@ -112,7 +115,9 @@ public sealed class ProcessStateTests : IDisposable
         "TavikAnalyticsManager.configuration",
         "TavikAnalyticsManager.isCandidate",
         "TavikAnalyticsManager.platform",
+        "TimeCursorController.instance",
         "UIManager._instance",
+        "UI_BangLevelEditor.instance",
         "UI_Shooting.instance",
     ];
 

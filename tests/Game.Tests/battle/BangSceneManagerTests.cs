@@ -20,6 +20,8 @@ public sealed class BangSceneManagerTests : IDisposable
     private BangSceneManager EnterEmptyBattle()
     {
         world.Hold(NewLevel()).Enter();
+        // The player's loops ask for rates of their own (idle asks for 1); the clock's tests ask alone.
+        BattleWorld.hud.sceneObject.SetActive(false);
         return battle;
     }
 

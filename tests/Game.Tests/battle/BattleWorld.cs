@@ -1,7 +1,7 @@
+using Hangtime.Game;
 using Hangtime.TestSupport;
 using Hangtime.Content;
 using Hangtime.Game.Tests.App;
-using Hangtime.LevelAuthoring;
 using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.Battle;

@@ -1,4 +1,4 @@
-using Hangtime.LevelAuthoring;
+using Hangtime.Game;
 using Hangtime.TestSupport;
 using static Hangtime.Game.Tests.Level.HandMadeStream;
 

@@ -1,6 +1,6 @@
+using Hangtime.Game;
 using Hangtime.TestSupport;
 using Hangtime.Game.Tests.Battle;
-using Hangtime.LevelAuthoring;
 using Hangtime.Platform;
 using static Hangtime.Game.Tests.Battle.BattleFixture;
 

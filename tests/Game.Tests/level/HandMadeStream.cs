@@ -1,4 +1,3 @@
-using Hangtime.LevelAuthoring;
 
 namespace Hangtime.Game.Tests.Level;
 

@@ -1,4 +1,4 @@
-using Hangtime.LevelAuthoring;
+using Hangtime.Game;
 
 namespace Hangtime.Game.Tests.Level;
 

@@ -1,4 +1,4 @@
-using Hangtime.LevelAuthoring;
+using Hangtime.Game;
 using static Hangtime.Game.Tests.Level.HandMadeStream;
 
 namespace Hangtime.Game.Tests.Level;

@@ -196,7 +196,7 @@ public sealed class DebugPanelTests
     }
 
     [Fact]
-    public void The_restart_button_loads_the_battle_again_and_the_editor_button_asks_for_the_editor_scene()
+    public void The_restart_button_loads_the_battle_again_and_the_editor_button_opens_the_editor()
     {
         using var world = TestLevelBattle(1, devButton: true);
         world.Click(hud.buttonShowDebugMenu!);
@@ -206,8 +206,9 @@ public sealed class DebugPanelTests
 
         world.Click(hud.buttonShowDebugMenu!);
         world.Click(hud.buttonDebugOperations[4]);
-        // This build's content has no editor scene yet: the switch is refused by name.
-        Assert.Contains(world.log.Errors, e => e.Contains("'BangEditor'", StringComparison.Ordinal));
+        world.host.RunFrames(2);
+        Assert.NotNull(Hangtime.Game.Editor.UI_BangLevelEditor.instance);
+        Assert.DoesNotContain(world.log.Errors, e => e.Contains("'BangEditor'", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 namespace Hangtime.Platform.Tests.Storage;
 
-public class AtomicFileTests : IDisposable
+public sealed class AtomicFileTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -60,5 +60,46 @@ public class AtomicFileTests : IDisposable
 
         Assert.Empty(errors);
         Assert.Empty(AtomicFile.LeftoverTemporaryFiles(Target));
+    }
+
+    [Fact]
+    public void Files_written_together_all_take_their_new_contents()
+    {
+        string a = folder.Write("a.bin", "old a");
+        string b = Path.Combine(folder.path, "sub", "b.txt");
+
+        AtomicFile.WriteAllBytes([(a, "new a"u8.ToArray()), (b, "new b"u8.ToArray())]);
+
+        Assert.Equal("new a", File.ReadAllText(a));
+        Assert.Equal("new b", File.ReadAllText(b));
+        Assert.Empty(Directory.EnumerateFiles(folder.path, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_file_that_cannot_be_written_leaves_every_old_file_and_no_temporary_file(int failing)
+    {
+        string[] paths = [folder.Write("level.bytes", "old level"), folder.Write("level.json", "old source")];
+        int written = 0;
+        // As on a full disk, for the file that fails: part of its bytes go out, then the system refuses the rest.
+        void FailingOne(FileStream stream, byte[] bytes)
+        {
+            if (written++ != failing)
+            {
+                stream.Write(bytes);
+                return;
+            }
+            stream.Write(bytes, 0, bytes.Length / 2);
+            throw new IOException("No space left on device");
+        }
+
+        var error = Record.Exception(() => AtomicFile.WriteAllBytes([(paths[0], "new level"u8.ToArray()), (paths[1], "new source"u8.ToArray())], FailingOne));
+
+        Assert.True(error is IOException or UnauthorizedAccessException, $"thrown: {error}");
+
+        Assert.Equal("old level", File.ReadAllText(paths[0]));
+        Assert.Equal("old source", File.ReadAllText(paths[1]));
+        Assert.Empty(Directory.EnumerateFiles(folder.path, "*.tmp"));
     }
 }

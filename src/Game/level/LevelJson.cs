@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Hangtime.Game;
 
-namespace Hangtime.LevelAuthoring;
+namespace Hangtime.Game;
 
 /// <summary>
 /// The JSON form of a level's records exactly as stored: groups with "groupID", "time", "misc" and

@@ -1,6 +1,4 @@
-using Hangtime.Game;
-
-namespace Hangtime.LevelAuthoring;
+namespace Hangtime.Game;
 
 /// <summary>The member layouts the level classes are written with: names, order and types as the game's records have them.</summary>
 public static class LevelClassLayouts

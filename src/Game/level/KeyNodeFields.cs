@@ -1,7 +1,6 @@
-using Hangtime.Game;
 using Hangtime.Platform;
 
-namespace Hangtime.LevelAuthoring;
+namespace Hangtime.Game;
 
 /// <summary>
 /// A key node's stored floats in file order (px, py, vx, vy, _ts, rx, ry, A, a, stoppingDuration), read

@@ -1,6 +1,4 @@
-using Hangtime.Game;
-
-namespace Hangtime.LevelAuthoring;
+namespace Hangtime.Game;
 
 /// <summary>Writes level files: the stream the game's <see cref="LevelFileReader"/> reads, laid out as the standard writer lays it out.</summary>
 public static class LevelFileWriter

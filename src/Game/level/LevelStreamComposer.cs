@@ -1,6 +1,4 @@
-using Hangtime.Game;
-
-namespace Hangtime.LevelAuthoring;
+namespace Hangtime.Game;
 
 /// <summary>
 /// Lays a level out the way the standard writer of the format does, so our files and its files are

@@ -1,8 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
-using Hangtime.Game;
 
-namespace Hangtime.LevelAuthoring;
+namespace Hangtime.Game;
 
 /// <summary>
 /// Writes binary object stream records one by one, little-endian, with no judgement of their order or

@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace Hangtime.Game;
+
+/// <summary>
+/// The names of trajectory line pieces: the text of each piece's local time. A preview names thousands of pieces a
+/// frame with the same hundred or so times, and writing a float as text is the dearest part of placing one, so
+/// each text is made once. The table is a cache only: clearing it changes no name.
+/// </summary>
+internal static class DebugLineNames
+{
+    // Far more than one span's pieces; a span changed at run time starts the table again rather than growing it.
+    private const int MaxNames = 4096;
+
+    private static readonly Dictionary<float, string> names = new();
+
+    public static string Of(float t)
+    {
+        if (names.TryGetValue(t, out string? name)) return name;
+        if (names.Count >= MaxNames) names.Clear();
+        name = t.ToString(CultureInfo.InvariantCulture);
+        names[t] = name;
+        return name;
+    }
+}

@@ -1,0 +1,136 @@
+using Hangtime.TestSupport;
+using Hangtime.Game.Editor;
+using Hangtime.Platform;
+
+namespace Hangtime.Game.Tests.Editor;
+
+/// <summary>
+/// Test: the held level plays in the battle as the editor's test level, and the way back to the editor (the scene
+/// switch the battle's developer panel makes) finds the same level, cursor, selection and unsaved edits.
+/// </summary>
+// Serial: the battle reads the process-wide tables and level bridge.
+[Collection(ProcessStateLease.CollectionName)]
+public sealed class EditorTestPlayTests : IDisposable
+{
+    private readonly EditorWorld editor = new(EditorLevels.Of(
+        EditorLevels.Group(0.5f, EditorLevels.Spawn(EditorLevels.Bottle, -2f, 1f)),
+        EditorLevels.Group(1f, EditorLevels.Spawn(EditorLevels.Plank, 2f, 1f, -1f), EditorLevels.Spawn(EditorLevels.Can, 0f, 2f))));
+
+    public void Dispose() => editor.Dispose();
+
+    private void StartTest()
+    {
+        editor.Click(editor.files.buttonTest!);
+        editor.Step();
+        Assert.Equal(BangEditorSceneManager.BATTLE_SCENE, editor.engine.activeSceneName);
+        Assert.NotNull(BangSceneManager.instance);
+    }
+
+    /// <summary>What the developer panel's scene button does.</summary>
+    private void BackToTheEditor()
+    {
+        ClientManager.instance!.ChangeScene(BangEditorSceneManager.SCENE_NAME);
+        editor.Step(2);
+        Assert.Equal(BangEditorSceneManager.SCENE_NAME, editor.engine.activeSceneName);
+    }
+
+    /// <summary>Runs the battle until its timeline made every target it will.</summary>
+    private List<ParabolaController> PlayUntilEverythingFlies(int expected)
+    {
+        var seen = new Dictionary<int, ParabolaController>();
+        editor.host.RunUntil(() =>
+        {
+            foreach (var t in BangSceneManager.instance!.GetAllAliveTargets()) seen.TryAdd(t.GetUID(), t);
+            return seen.Count >= expected;
+        }, 20 * 64);
+        return seen.Values.ToList();
+    }
+
+    [Fact]
+    public void The_held_level_plays_in_the_battle_as_the_test_level_with_its_edits()
+    {
+        editor.TypeInto(editor.Bar(1).inputFieldTime!, "1.5");
+        StartTest();
+
+        Assert.Equal(BangEditorSceneManager.TEST_LEVEL_ID, EditorWorld.Levels.bangLvID);
+        Assert.Equal(1.5f, EditorWorld.Levels.GetTargetGroupByUID(1)!.time);
+        // Three spawns, and the plank's two sub-targets riding on it.
+        var targets = PlayUntilEverythingFlies(5);
+        Assert.Equal(5, targets.Count);
+        Assert.All(targets, t => Assert.False(t.debug));
+        Assert.Contains(targets, t => t.groupID == 2 && t.GetModelID() == EditorLevels.Plank);
+    }
+
+    [Fact]
+    public void Back_from_the_test_the_editor_has_the_same_level_cursor_selection_and_unsaved_edits()
+    {
+        editor.Click(editor.Bar(2));
+        editor.TypeInto(editor.Bar(2).inputFieldTime!, "3.25");
+        editor.Click(editor.Rows().Single(r => r.nodeID == 2));
+        editor.Tap(KeyCode.F4);
+        editor.cursor.SetPositionByTimeAndRefreshScene(2.75f, true);
+        var edited = LevelSnapshot.Clone(EditorWorld.Level);
+        int steps = editor.history.undoCount;
+
+        StartTest();
+        PlayUntilEverythingFlies(5);
+        // The battle has added the plank's sub-targets to the level it plays.
+        Assert.Equal(4, EditorWorld.Levels.GetTargetGroupByUID(2)!.nodes.Count);
+        BackToTheEditor();
+
+        Assert.True(LevelSnapshot.Equal(edited, EditorWorld.Level));
+        Assert.Equal(2.75f, editor.player.currentTime);
+        Assert.Equal(2.75f, editor.CursorTime, 3);
+        Assert.Equal(2, editor.panel.selectedGroupID);
+        Assert.Equal((2, 2, UI_BangNodePainter.EMode.RANDOM), (editor.painter.groupID, editor.painter.nodeID, editor.painter.eMode));
+        Assert.True(editor.history.isDirty);
+        Assert.Equal("fixture", editor.files.currentFileName);
+        Assert.Equal(steps, editor.history.undoCount);
+
+        editor.Chord(KeyCode.Z, KeyCode.LeftControl);
+        Assert.Equal(1f, EditorWorld.Levels.GetTargetGroupByUID(2)!.time);
+    }
+
+    [Fact]
+    public void When_the_battle_went_on_to_another_level_the_editor_opens_on_that_level()
+    {
+        StartTest();
+        EditorWorld.Levels.bangLvID = 2;
+        ClientManager.instance!.ChangeScene(BangEditorSceneManager.BATTLE_SCENE);
+        editor.Step(3);
+        BackToTheEditor();
+
+        var shipped = LevelFileReader.Read(File.ReadAllBytes(Path.Combine(ResourceStore.DefaultContentRoot, "levels", "level_2.bytes"))).level!;
+        Assert.True(LevelSnapshot.Equal(shipped, EditorWorld.Level));
+        Assert.Equal("level_2", editor.files.currentFileName);
+        Assert.False(editor.history.isDirty);
+        Assert.Equal(0, editor.history.undoCount);
+    }
+
+    [Fact]
+    public void A_saved_level_reopened_plays_in_the_battle_and_is_won_when_every_key_target_is_shot()
+    {
+        editor.TypeInto(editor.files.InputFieldDestFileName!, "winnable");
+        editor.Click(editor.files.buttonSave!);
+        editor.CrashAndRestart();
+        editor.Open();
+        var file = editor.files.listedFiles.Single(f => f.label == "winnable.bytes");
+        Assert.True(editor.files.Open(file));
+
+        StartTest();
+        var shot = new HashSet<int>();
+        bool won = editor.host.RunUntil(() =>
+        {
+            // A marksman who hits every key target in play once it is inside the play area.
+            foreach (var t in BangSceneManager.instance!.GetAllAliveTargets())
+            {
+                if (t.isKeyObject && t.GetCurrentTime() > 0f && shot.Add(t.GetUID())) t.DoDamage(t.curHP);
+            }
+            return BangSceneManager.instance.GetGameState() == BangSceneManager.EGAMESTATE.POSTSHOOTING;
+        }, 30 * 64);
+
+        Assert.True(won);
+        Assert.Equal(GameBridge_UIShootingResult.EResult.SUCCESS, GameBridgeManager.GetBridge<GameBridge_UIShootingResult>().eResult);
+        Assert.Equal(3, EditorWorld.Levels.GetKeyTargetsCount());
+    }
+}
