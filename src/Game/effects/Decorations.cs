@@ -26,7 +26,9 @@ public sealed class Decorations : Component
         float rate = BangSceneManager.SceneTimeScale;
         foreach (var animation in arrDecorationAnimations)
         {
-            foreach (var state in animation.states) state.speed = rate;
+            // By index: a list seen through its interface boxes its enumerator, every frame.
+            var states = animation.states;
+            for (int i = 0; i < states.Count; i++) states[i].speed = rate;
         }
     }
 

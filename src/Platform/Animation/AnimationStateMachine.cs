@@ -117,12 +117,22 @@ public sealed class AnimationStateMachine : Component
             if (t.trigger == null && t.exitTime == null) continue;
             if (t.trigger != null && !triggers.Contains(t.trigger)) continue;
             if (t.exitTime.HasValue && !Reached(t.exitTime.Value, before, after, wrapped)) continue;
-            var target = Array.Find(states, s => s.name == t.to);
+            var target = FindState(t.to);
             if (target == null) continue;
             if (t.trigger != null) triggers.Remove(t.trigger);
             Enter(target);
             break;
         }
+    }
+
+    // A plain search: a lambda over the loop's transition would be made for every transition of every frame.
+    private MachineState? FindState(string stateName)
+    {
+        foreach (var state in states)
+        {
+            if (state.name == stateName) return state;
+        }
+        return null;
     }
 
     // A loop that started over this frame went through the rest of its pass, up to its end at 1, on the way.

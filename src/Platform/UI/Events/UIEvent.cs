@@ -59,7 +59,12 @@ public class UIEvent<T> : ICopiedOnClone
     /// <summary>Runs every listener with the value; listeners added or removed meanwhile take effect from the next call.</summary>
     public void Invoke(T value)
     {
-        if (listeners.Count == 0) return;
+        // The listeners' closure lives in another method: captured here, it would be made even when nobody listens.
+        if (listeners.Count > 0) RunListeners(value);
+    }
+
+    private void RunListeners(T value)
+    {
         foreach (var l in listeners.ToArray()) UIEventGuard.Run(owner, () => l(value));
     }
 

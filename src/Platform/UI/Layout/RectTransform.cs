@@ -32,7 +32,10 @@ public sealed class RectTransform : Component
         get => _anchorMin;
         set
         {
-            if (!_anchorMin.Equals(value)) ChangeKeepingAnchoredPosition(() => _anchorMin = value);
+            if (_anchorMin.Equals(value)) return;
+            Rect parent = BeginKeepingAnchoredPosition();
+            _anchorMin = value;
+            Apply(parent);
         }
     }
 
@@ -42,7 +45,10 @@ public sealed class RectTransform : Component
         get => _anchorMax;
         set
         {
-            if (!_anchorMax.Equals(value)) ChangeKeepingAnchoredPosition(() => _anchorMax = value);
+            if (_anchorMax.Equals(value)) return;
+            Rect parent = BeginKeepingAnchoredPosition();
+            _anchorMax = value;
+            Apply(parent);
         }
     }
 
@@ -52,7 +58,10 @@ public sealed class RectTransform : Component
         get => _pivot;
         set
         {
-            if (!_pivot.Equals(value)) ChangeKeepingAnchoredPosition(() => _pivot = value);
+            if (_pivot.Equals(value)) return;
+            Rect parent = BeginKeepingAnchoredPosition();
+            _pivot = value;
+            Apply(parent);
         }
     }
 
@@ -230,12 +239,16 @@ public sealed class RectTransform : Component
         synced = true;
     }
 
-    private void ChangeKeepingAnchoredPosition(Action change)
+    /// <summary>
+    /// Takes over any outside move of the transform before an anchor or the pivot changes, so that the caller's
+    /// <see cref="Apply"/> afterwards keeps the anchored position. Written out in each setter rather than passed a
+    /// delegate: sliders move their fills' anchors every frame, and a delegate per change is garbage per frame.
+    /// </summary>
+    private Rect BeginKeepingAnchoredPosition()
     {
         Rect parent = ParentRect();
         Sync(parent);
-        change();
-        Apply(parent);
+        return parent;
     }
 
     /// <summary>The map from this element's local units to screen pixels, computed from the transforms now.</summary>
