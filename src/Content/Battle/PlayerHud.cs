@@ -16,7 +16,8 @@ namespace Hangtime.Content;
 ///   TipSigns               (the battle's) drawn over the gun, so no tip hides behind it
 ///   Perfect                the perfect sign's model: "PERFECT!" over the scene for a moment
 ///   Combos                 where combo signs are cloned, at the hit
-///     Combo0 … Combo3      "COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!": they pop, rise, fade and remove themselves
+///     Combo0 … Combo3      "COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!": they pop, rise, fade and remove themselves,
+///                          and a new one takes the place of the one before
 /// </code>
 /// Everything is anchored to a window edge or its centre, so the HUD keeps its corners at any size and aspect.
 /// </summary>
@@ -24,7 +25,7 @@ public static class PlayerHud
 {
     public const string VignetteSpritePath = "sprites/hud/vignette";
 
-    public static readonly string[] ComboTexts = ["COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!"];
+    public static readonly IReadOnlyList<string> ComboTexts = ["COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!"];
     public const string PerfectText = "PERFECT!";
     public const string AttackLabel = "ATK";
     public const string SpeedLabel = "SPD";
@@ -81,8 +82,8 @@ public static class PlayerHud
         // Over the perfect sign: a combo is where the bullet hit and must not hide behind the banner.
         var combos = UIFactory.CreateRect("Combos", root).Stretch();
         hud.transCombosParent = combos;
-        hud.transModelCombo = new Transform[ComboTexts.Length];
-        for (int i = 0; i < ComboTexts.Length; i++) hud.transModelCombo[i] = ComboModel(combos.transform, i).transform;
+        hud.transModelCombo = new Transform[ComboTexts.Count];
+        for (int i = 0; i < ComboTexts.Count; i++) hud.transModelCombo[i] = ComboModel(combos.transform, i).transform;
 
         if (hud.transTipModel != null)
         {
@@ -199,6 +200,7 @@ public static class PlayerHud
             .AddCurve("Label/Shadow", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0.5f), new(ComboSeconds * 0.6f, 0.5f), new(ComboSeconds, 0f)));
         sign.sceneObject.AddComponent<AnimationPlayer>().clips = [clip];
         sign.sceneObject.AddComponent<AutoDestroy>().lifeTime = ComboSeconds;
+        sign.sceneObject.AddComponent<NewestSignOnly>();
         sign.sceneObject.SetActive(false);
         return sign.sceneObject;
     }
