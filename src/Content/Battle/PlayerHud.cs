@@ -44,9 +44,10 @@ public static class PlayerHud
     private static readonly Color AttackColor = Color.FromBytes(255, 112, 84);
     private static readonly Color SpeedColor = Color.FromBytes(96, 200, 255);
     private static readonly Color BulletTimeColor = new(0.42f, 0.72f, 1f, 0.9f);
+    // The plain combo is cold blue, apart from the gold of the perfect sign it often shows beside.
     private static readonly Color[] ComboColors =
     [
-        Color.FromBytes(255, 214, 90), Color.FromBytes(255, 160, 60), Color.FromBytes(255, 100, 70), Color.FromBytes(240, 90, 255),
+        Color.FromBytes(120, 230, 255), Color.FromBytes(255, 160, 60), Color.FromBytes(255, 100, 70), Color.FromBytes(240, 90, 255),
     ];
 
     private static readonly Color PerfectColor = Color.FromBytes(255, 226, 120);
