@@ -106,7 +106,7 @@ public static class PlayerHud
         {
             // A point on the window's edge, so the band's local position counts from that edge.
             var holder = UIFactory.CreateRect(name, vignette.transform).Place(new Vector2(0.5f, edge), Vector2.zero, Vector2.zero);
-            var band = UIFactory.CreateImage(holder.transform, "Band", new Color(0f, 0f, 0.03f, 0.55f));
+            var band = UIFactory.CreateImage(holder.transform, "Band", new Color(0f, 0f, 0.03f, 0.7f));
             band.raycastTarget = false;
             band.rectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(BandWidth, bar), new Vector2(0.5f, edge));
         }
