@@ -121,6 +121,8 @@ public static class BattleHud
         bar.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(240f, 28f));
         bar.interactable = false;
         bar.handleRect?.sceneObject.SetActive(false);
+        // A display, not a control: a press on it must still start an aim.
+        foreach (var graphic in bar.sceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) graphic.raycastTarget = false;
         bar.value = 0f;
         hud.progressbarShootedTargets = bar;
     }

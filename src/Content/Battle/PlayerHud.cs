@@ -16,7 +16,8 @@ namespace Hangtime.Content;
 ///   TipSigns               (the battle's) drawn over the gun, so no tip hides behind it
 ///   Perfect                the perfect sign's model: "PERFECT!" over the scene for a moment
 ///   Combos                 where combo signs are cloned, at the hit
-///     Combo0 … Combo3      "COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!": they pop, rise, fade and remove themselves
+///     Combo0 … Combo3      "COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!": they pop, rise, fade and remove themselves,
+///                          and a new one takes the place of the one before
 /// </code>
 /// Everything is anchored to a window edge or its centre, so the HUD keeps its corners at any size and aspect.
 /// </summary>
@@ -24,7 +25,7 @@ public static class PlayerHud
 {
     public const string VignetteSpritePath = "sprites/hud/vignette";
 
-    public static readonly string[] ComboTexts = ["COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!"];
+    public static readonly IReadOnlyList<string> ComboTexts = ["COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!"];
     public const string PerfectText = "PERFECT!";
     public const string AttackLabel = "ATK";
     public const string SpeedLabel = "SPD";
@@ -43,9 +44,10 @@ public static class PlayerHud
     private static readonly Color AttackColor = Color.FromBytes(255, 112, 84);
     private static readonly Color SpeedColor = Color.FromBytes(96, 200, 255);
     private static readonly Color BulletTimeColor = new(0.42f, 0.72f, 1f, 0.9f);
+    // The plain combo is cold blue, apart from the gold of the perfect sign it often shows beside.
     private static readonly Color[] ComboColors =
     [
-        Color.FromBytes(255, 214, 90), Color.FromBytes(255, 160, 60), Color.FromBytes(255, 100, 70), Color.FromBytes(240, 90, 255),
+        Color.FromBytes(120, 230, 255), Color.FromBytes(255, 160, 60), Color.FromBytes(255, 100, 70), Color.FromBytes(240, 90, 255),
     ];
 
     private static readonly Color PerfectColor = Color.FromBytes(255, 226, 120);
@@ -81,8 +83,8 @@ public static class PlayerHud
         // Over the perfect sign: a combo is where the bullet hit and must not hide behind the banner.
         var combos = UIFactory.CreateRect("Combos", root).Stretch();
         hud.transCombosParent = combos;
-        hud.transModelCombo = new Transform[ComboTexts.Length];
-        for (int i = 0; i < ComboTexts.Length; i++) hud.transModelCombo[i] = ComboModel(combos.transform, i).transform;
+        hud.transModelCombo = new Transform[ComboTexts.Count];
+        for (int i = 0; i < ComboTexts.Count; i++) hud.transModelCombo[i] = ComboModel(combos.transform, i).transform;
 
         if (hud.transTipModel != null)
         {
@@ -104,7 +106,7 @@ public static class PlayerHud
         {
             // A point on the window's edge, so the band's local position counts from that edge.
             var holder = UIFactory.CreateRect(name, vignette.transform).Place(new Vector2(0.5f, edge), Vector2.zero, Vector2.zero);
-            var band = UIFactory.CreateImage(holder.transform, "Band", new Color(0f, 0f, 0.03f, 0.55f));
+            var band = UIFactory.CreateImage(holder.transform, "Band", new Color(0f, 0f, 0.03f, 0.7f));
             band.raycastTarget = false;
             band.rectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(BandWidth, bar), new Vector2(0.5f, edge));
         }
@@ -199,6 +201,7 @@ public static class PlayerHud
             .AddCurve("Label/Shadow", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0.5f), new(ComboSeconds * 0.6f, 0.5f), new(ComboSeconds, 0f)));
         sign.sceneObject.AddComponent<AnimationPlayer>().clips = [clip];
         sign.sceneObject.AddComponent<AutoDestroy>().lifeTime = ComboSeconds;
+        sign.sceneObject.AddComponent<NewestSignOnly>();
         sign.sceneObject.SetActive(false);
         return sign.sceneObject;
     }

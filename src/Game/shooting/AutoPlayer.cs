@@ -4,12 +4,13 @@ namespace Hangtime.Game;
 
 /// <summary>
 /// A player program: it plays the running battle through the same input path as a person, as the pointer a host
-/// samples every frame. When the frame shows the player may aim (idle, full stamina) and key targets are in view,
-/// it presses on the most urgent one, drags over the others in the order they will leave the view (the
-/// recommended order, with targets that blast when broken left for last, so their blast cannot throw the others
-/// out), and lets go once they are all picked. It decides only from what a player can see: where the targets are
-/// and how they move, which of them already carry an aiming mark, the stamina bar and the bullet-time overlay.
-/// It never reads the level file.
+/// samples every frame. When the player may aim (idle with a full bar: the yellow frame) and key targets are in
+/// view, it asks its <see cref="AimPlanner"/> whether to aim now or wait for newcomers, presses on the first target
+/// of the plan, drags over the others in the plan's order (the order they will leave the view, those that blast
+/// when broken last), lingers a moment on each, and lets go once all are picked. It goes only by what a player can
+/// tell from the screen: where the targets are and how they fly, which already carry an aiming mark, which are
+/// about to come in, how many bullets each kind takes, the bar, and whether bullet time has set in. It never
+/// reads the level.
 /// </summary>
 public sealed partial class AutoPlayer : IInputSource
 {

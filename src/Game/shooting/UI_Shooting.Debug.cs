@@ -212,20 +212,22 @@ public sealed partial class UI_Shooting
         if (image.color != colour) image.color = colour;
     }
 
-    /// <summary>
-    /// Buttons 0, 1 and 2 ask the equipped gun for its idle, shooting and reload state (0, 1, 2 in that order).
-    /// The gun component comes with the player's loops; until it is here no gun can be in the player's hands.
-    /// </summary>
-    private void DebugDriveGun(int state)
+    private static readonly GunController.EGUNANIM[] debugGunStates =
+        [GunController.EGUNANIM.IDLE, GunController.EGUNANIM.SHOOTING, GunController.EGUNANIM.RELOAD];
+
+    /// <summary>Buttons 0, 1 and 2 ask the equipped gun for its idle, shooting and reload state.</summary>
+    private void DebugDriveGun(int button)
     {
-        _ = state;
+        if (mainGun.Alive() && button >= 0 && button < debugGunStates.Length) mainGun!.DoLogic(debugGunStates[button]);
     }
 
     /// <summary>
     /// Leaving developer mode starts the player's idle loop afresh, its handle replacing the old one, so a player
-    /// caught aiming or shooting is back to idle. The loop comes with the player's loops; until then there is none.
+    /// caught aiming or shooting is back to idle.
     /// </summary>
     private void DebugBackToIdle()
     {
+        if (logicIdle != null) StopRoutine(logicIdle);
+        logicIdle = StartRoutine(LogicIdle());
     }
 }

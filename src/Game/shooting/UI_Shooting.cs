@@ -5,11 +5,12 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game;
 
 /// <summary>
-/// The battle HUD, on the HUD canvas. It owns the play area every target is tested against, starts the level
-/// (loads it, picks the level's gun, saves and reports the level, shows the ready banner for
-/// <see cref="READY_GO_SECONDS"/> and then starts the timeline), declares the level won when every key target is
-/// shot, and gives the rest of the battle its feedback operations (tips, escape signs, rewards, the time text and
-/// the level-end hand-over).
+/// The battle HUD, on the HUD canvas, and the player's input controller. It owns the play area every target is
+/// tested against, starts the level (loads it, picks the level's gun, saves and reports the level, shows the ready
+/// banner for <see cref="READY_GO_SECONDS"/> and then starts the timeline), runs the player's idle, aiming and
+/// shooting loops with the stamina and the gun, declares the level won when every key target is shot, and gives
+/// the rest of the battle its feedback operations (tips, escape signs, rewards, combos, the time text and the
+/// level-end hand-over).
 /// </summary>
 public sealed partial class UI_Shooting : Component
 {

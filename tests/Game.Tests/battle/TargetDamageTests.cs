@@ -256,6 +256,7 @@ public sealed class TargetDamageTests : IDisposable
         Assert.All(slaves, s => Assert.Equal((ParabolaController.EPARABOLA_STATE.BROKEN, (ParabolaController?)null), (s.state, s.master)));
         world.host.Step();
         Assert.Empty(world.Targets());
+        // The sub-targets' broken remains, by their row's own picture.
         Assert.Equal(2, RootsNamed("target_bottle_small_b(Clone)").Count);
     }
 

@@ -211,6 +211,24 @@ public sealed class DebugPanelTests
         Assert.DoesNotContain(world.log.Errors, e => e.Contains("'BangEditor'", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void In_developer_mode_the_three_gun_buttons_put_the_gun_into_idle_shooting_and_reload()
+    {
+        using var world = TestLevelBattle(1, devButton: true);
+        world.Click(hud.buttonShowDebugMenu!);
+        world.Click(hud.buttonDebugOperations[3]);
+        var gun = hud.mainGun!;
+
+        world.Click(hud.buttonDebugOperations[1]);
+        Assert.NotNull(gun.logicShooting);
+        world.Click(hud.buttonDebugOperations[2]);
+        Assert.NotNull(gun.logicReload);
+        Assert.Null(gun.logicShooting);
+        world.Click(hud.buttonDebugOperations[0]);
+        Assert.NotNull(gun.logicIdle);
+        Assert.Null(gun.logicReload);
+    }
+
     [Theory]
     [InlineData("12_Twelve", 12)]
     [InlineData("0_null", 0)]

@@ -71,6 +71,31 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(Inside(picture.screenRect, screen), $"gun {gunID} {picture.screenRect} on {width}x{height}");
     }
 
+    [Fact]
+    public void Nothing_on_the_HUD_but_a_working_control_catches_the_pointer_so_an_aim_can_start_anywhere()
+    {
+        world.Hold(new BangLevel()).Enter();
+        var hud = BattleWorld.hud;
+        hud.ChangeStamina(-0.5f);
+        hud.progressbarStamina!.sceneObject.SetActive(true);
+        hud.transBulletTimePlane!.SetActive(true);
+
+        // The developer menu is hidden in play; open, its backdrop must hold the pointer so a press on it starts no aim.
+        bool InDeveloperMenu(Graphic g)
+        {
+            for (var t = g.transform; t != null; t = t.parent)
+            {
+                if (t.sceneObject == hud.debugMenu) return true;
+            }
+            return false;
+        }
+        var catching = hud.GetComponentsInChildren<Graphic>(includeInactive: true)
+            .Where(g => g.raycastTarget && !InDeveloperMenu(g) && g.sceneObject.GetComponentInParent<Selectable>() is not { interactable: true })
+            .Select(g => g.name).ToList();
+
+        Assert.Empty(catching);
+    }
+
     private static bool Inside(Rect r, Rect screen) =>
         r.xMin >= screen.xMin - 0.5f && r.yMin >= screen.yMin - 0.5f && r.xMax <= screen.xMax + 0.5f && r.yMax <= screen.yMax + 0.5f;
 

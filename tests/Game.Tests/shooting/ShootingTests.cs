@@ -103,6 +103,19 @@ public sealed class ShootingTests : IDisposable
     }
 
     [Fact]
+    public void A_new_combo_sign_takes_the_place_of_the_one_still_showing()
+    {
+        play.Enter();
+        hud.OnCombo(Vector3.zero, 0);
+        var first = Assert.Single(CombosShown());
+        hud.OnCombo(new Vector3(1f, 1f, 0f), 4);
+        play.host.Step();
+
+        Assert.True(first.isDestroyed);
+        Assert.Equal("Combo2(Clone)", Assert.Single(CombosShown()).name);
+    }
+
+    [Fact]
     public void Bullets_go_to_the_picks_in_order_and_a_pick_that_escaped_first_is_skipped()
     {
         play.Enter(SlowStart, NewLevel(Group(20f, Spawn(Bonus, Line(8f, 0f, 40f)), Spawn(Key, Resting(-3f, 0f)))));

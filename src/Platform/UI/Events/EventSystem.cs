@@ -140,7 +140,13 @@ public sealed class EventSystem
 
     private void Hold(PointerEventData data)
     {
+        // Every frame the pointer is held comes here; the events' closures are made only once something moves.
         if (data.pointerDrag == null || !data.IsPointerMoving()) return;
+        Drag(data);
+    }
+
+    private void Drag(PointerEventData data)
+    {
         if (!data.dragging)
         {
             float threshold = pixelDragThreshold;
@@ -180,6 +186,24 @@ public sealed class EventSystem
     {
         newChain.Clear();
         for (Transform? t = over?.transform; t != null; t = t.parent) newChain.Add(t.sceneObject);
+        // Runs every frame: the events' closures are made only when the pointer came over or left something.
+        if (!SameChains()) SendHoverChanges(data);
+        hoveredChain.Clear();
+        hoveredChain.AddRange(newChain);
+    }
+
+    private bool SameChains()
+    {
+        if (newChain.Count != hoveredChain.Count) return false;
+        for (int i = 0; i < newChain.Count; i++)
+        {
+            if (newChain[i] != hoveredChain[i]) return false;
+        }
+        return true;
+    }
+
+    private void SendHoverChanges(PointerEventData data)
+    {
         for (int i = 0; i < hoveredChain.Count; i++)
         {
             var o = hoveredChain[i];
@@ -190,8 +214,6 @@ public sealed class EventSystem
             var o = newChain[i];
             if (!hoveredChain.Contains(o)) ExecuteEvents.Execute<IPointerEnterHandler, PointerEventData>(o, data, static (h, d) => h.OnPointerEnter(d));
         }
-        hoveredChain.Clear();
-        hoveredChain.AddRange(newChain);
     }
 
     private static class TopMostFirst
