@@ -56,7 +56,7 @@ public class RealPointerWindowTests
         var ups = new List<int>();
         int clicksBeforeSending = -1;
 
-        new RaylibHost(VisibleWindow(title, 20)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
+        new RaylibHost(VisibleWindow(title, 120)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
         {
             if (e.input.GetMouseButtonDown(0)) downs.Add(frame);
             if (e.input.GetMouseButtonUp(0)) ups.Add(frame);
@@ -87,7 +87,7 @@ public class RealPointerWindowTests
         var downs = new List<int>();
         var ups = new List<int>();
 
-        new RaylibHost(VisibleWindow(title, 16)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
+        new RaylibHost(VisibleWindow(title, 120)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
         {
             if (e.input.GetKeyDown(KeyCode.Space)) downs.Add(frame);
             if (e.input.GetKeyUp(KeyCode.Space)) ups.Add(frame);
@@ -106,26 +106,44 @@ public class RealPointerWindowTests
         var world = new PointerWorld();
         string title = "Hangtime wheel " + Guid.NewGuid().ToString("N");
         float before = float.NaN, afterDown = float.NaN, afterUp = float.NaN;
+        // The X server delivers when it can: each step waits, a bounded number of frames, for the area to move, and
+        // then a few frames more so every notch of that step has landed before it is read.
+        const int Settle = 6, Patience = 240;
+        int phase = 0, sentAt = 0, movedAt = 0;
 
-        new RaylibHost(VisibleWindow(title, 16)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
+        new RaylibHost(VisibleWindow(title, 1000)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
         {
-            switch (frame)
+            float y = world.content!.anchoredPosition.y;
+            switch (phase)
             {
-                case 2:
+                case 0 when frame == 2:
                     string window = XdoTool.FindWindow(title);
                     XdoTool.Send(At(window, new Vector2(140f, 180f)));
+                    phase = 1;
                     break;
-                case 5:
-                    before = world.content!.anchoredPosition.y;
+                case 1 when frame == 20:
+                    before = y;
                     // Button 5 is a notch towards the player: the content moves up to show what is below.
                     XdoTool.Send("click", "--repeat", "3", "--delay", "0", "5");
+                    (phase, sentAt, movedAt) = (2, frame, 0);
                     break;
-                case 10:
-                    afterDown = world.content!.anchoredPosition.y;
-                    XdoTool.Send("click", "4");
+                case 2:
+                    if (movedAt == 0 && y != before) movedAt = frame;
+                    if ((movedAt > 0 && frame - movedAt >= Settle) || frame - sentAt > Patience)
+                    {
+                        afterDown = y;
+                        XdoTool.Send("click", "4");
+                        (phase, sentAt, movedAt) = (3, frame, 0);
+                    }
                     break;
-                case 15:
-                    afterUp = world.content!.anchoredPosition.y;
+                case 3:
+                    if (movedAt == 0 && y != afterDown) movedAt = frame;
+                    if ((movedAt > 0 && frame - movedAt >= Settle) || frame - sentAt > Patience)
+                    {
+                        afterUp = y;
+                        e.Quit();
+                        phase = 4;
+                    }
                     break;
             }
         });
