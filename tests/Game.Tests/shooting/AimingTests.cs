@@ -34,6 +34,7 @@ public sealed class AimingTests : IDisposable
         Assert.NotNull(hud.logicAiming);
         Assert.Null(hud.logicIdle);
         Assert.True(hud.transBulletTimePlane!.activeSelf);
+        Assert.Single(play.host.audio.Plays, p => p.clip.name == "sounds/slowmo");
     }
 
     [Fact]
@@ -117,7 +118,9 @@ public sealed class AimingTests : IDisposable
         play.PressAt(play.ScreenOf(first));
 
         Assert.Equal([first.GetUID(), nearer.GetUID()], hud.aimmedtargets);
+        // Each pick is felt and heard.
         Assert.Equal([UI_Shooting.PICK_VIBRATION_MS, UI_Shooting.PICK_VIBRATION_MS], play.host.vibrator.Requests);
+        Assert.Equal(2, play.host.audio.Plays.Count(p => p.clip.name == "sounds/pick"));
     }
 
     [Fact]
