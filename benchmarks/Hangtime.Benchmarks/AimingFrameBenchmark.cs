@@ -17,12 +17,19 @@ public class AimingFrameBenchmark
     private const int Targets = 100;
     private const int Picked = 20;
 
+    /// <summary>Targets that never leave are retired 55 s of their own clock after their key moment; well before that their clocks go back.</summary>
+    private const float WindBackAt = 30f;
+
     private HeadlessHost host = null!;
     private UI_Shooting hud = null!;
+    private BangSceneManager battle = null!;
+    private readonly List<ParabolaController> targets = new();
 
     [GlobalSetup]
     public void SetUp()
     {
+        // Starting a level saves it as reached: into a store of the benchmark's own, never the player's.
+        if (!StoredSettings.HasCurrent) StoredSettings.Current = new StoredSettings(Path.Combine(Path.GetTempPath(), "hangtime-benchmark-settings"));
         var scenes = new SceneRegistry();
         var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
         GameContent.Register(scenes, resources);
@@ -49,7 +56,7 @@ public class AimingFrameBenchmark
 
         host.engine.LoadSceneNow(GameScene.Name);
         host.Step();
-        var battle = BangSceneManager.instance!;
+        battle = BangSceneManager.instance!;
         hud = UI_Shooting.instance!;
         // The timeline throws them all up to their places, where they stay; the aim begins once they are there.
         for (int frame = 0; frame < 60 * 30; frame++)
@@ -61,7 +68,7 @@ public class AimingFrameBenchmark
         if (battle.GetAllAliveTargets().Count != Targets) throw new InvalidOperationException("The targets never all came into view.");
 
         var camera = host.engine.mainCamera!;
-        var targets = battle.GetAllAliveTargets();
+        battle.GetAllAliveTargets(targets);
         Vector2 ScreenOf(ParabolaController t)
         {
             Vector3 s = camera.WorldToScreenPoint(t.mainSceneObject!.transform.position);
@@ -88,6 +95,17 @@ public class AimingFrameBenchmark
     private void Frame()
     {
         hud.ChangeStamina(1f);
+        if (targets[0].currentTime > WindBackAt)
+        {
+            foreach (var t in targets) t.InitTime(1f);
+        }
         host.Step();
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        int alive = battle.GetAllAliveTargets().Count;
+        if (alive != Targets || hud.aimmedtargets.Count != Picked) Console.WriteLine($"The aim ended with {alive} targets and {hud.aimmedtargets.Count} picks.");
     }
 }
