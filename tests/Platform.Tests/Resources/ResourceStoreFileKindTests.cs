@@ -25,12 +25,12 @@ public class ResourceStoreFileKindTests : IDisposable
 
     public static readonly Dictionary<string, (string file, Action<string> make, Func<ResourceStore, object?> load)> refused = new()
     {
-        ["a table that is a FIFO"] = ("Config/Guns.xml", SpecialFiles.MakeFifo, s => s.LoadText("Config/Guns")),
-        ["a table that links to /dev/zero"] = ("Config/Guns.xml", SpecialFiles.LinkToZeros, s => s.LoadText("Config/Guns")),
+        ["a table that is a FIFO"] = ("Config/Guns.xml", NonRegularFiles.MakeFifo, s => s.LoadText("Config/Guns")),
+        ["a table that links to /dev/zero"] = ("Config/Guns.xml", NonRegularFiles.LinkToZeros, s => s.LoadText("Config/Guns")),
         ["a table over 4 MB"] = ("Config/Guns.xml", p => Sized(p, (4 << 20) + 1), s => s.LoadText("Config/Guns")),
         ["a level over 8 MB"] = ("levels/level_1.bytes", p => Sized(p, (8 << 20) + 1), s => s.LoadText("levels/level_1")),
-        ["a picture that is a FIFO"] = ("sprites/a.png", SpecialFiles.MakeFifo, s => s.LoadSprite("sprites/a")),
-        ["a sound that links to /dev/zero"] = ("sounds/a.wav", SpecialFiles.LinkToZeros, s => s.LoadSound("sounds/a")),
+        ["a picture that is a FIFO"] = ("sprites/a.png", NonRegularFiles.MakeFifo, s => s.LoadSprite("sprites/a")),
+        ["a sound that links to /dev/zero"] = ("sounds/a.wav", NonRegularFiles.LinkToZeros, s => s.LoadSound("sounds/a")),
         ["a sound over 64 MB"] = ("sounds/a.wav", p => Sized(p, (64 << 20) + 1), s => s.LoadSound("sounds/a")),
     };
 
@@ -44,7 +44,7 @@ public class ResourceStoreFileKindTests : IDisposable
         make(Content(file));
         var store = new ResourceStore(Path.Combine(root.path, "content"));
 
-        var (loaded, errors) = await SpecialFiles.WithinSeconds(5, () =>
+        var (loaded, errors) = await NonRegularFiles.WithinSeconds(5, () =>
         {
             using var log = EngineLog.Capture();
             return (load(store), log.Errors.ToList());

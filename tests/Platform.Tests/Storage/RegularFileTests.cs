@@ -9,8 +9,8 @@ public class RegularFileTests : IDisposable
 
     public static readonly Dictionary<string, Action<string>> refused = new()
     {
-        ["a FIFO"] = SpecialFiles.MakeFifo,
-        ["a link to /dev/zero"] = SpecialFiles.LinkToZeros,
+        ["a FIFO"] = NonRegularFiles.MakeFifo,
+        ["a link to /dev/zero"] = NonRegularFiles.LinkToZeros,
         ["a file one byte over the limit"] = path => File.WriteAllBytes(path, new byte[Limit + 1]),
     };
 
@@ -23,7 +23,7 @@ public class RegularFileTests : IDisposable
         string path = Path.Combine(folder.path, "entry");
         refused[what](path);
 
-        var e = await SpecialFiles.WithinSeconds(5, () => Record.Exception(() => RegularFile.ReadAllBytes(path, Limit)));
+        var e = await NonRegularFiles.WithinSeconds(5, () => Record.Exception(() => RegularFile.ReadAllBytes(path, Limit)));
 
         var refusal = Assert.IsType<FileRefusedException>(e);
         Assert.Contains(path, refusal.Message);

@@ -68,8 +68,8 @@ public class StoredSettingsRecoveryTests : IDisposable
 
     public static readonly Dictionary<string, Action<string>> noSettingsFile = new()
     {
-        ["a FIFO"] = SpecialFiles.MakeFifo,
-        ["a link to /dev/zero"] = SpecialFiles.LinkToZeros,
+        ["a FIFO"] = NonRegularFiles.MakeFifo,
+        ["a link to /dev/zero"] = NonRegularFiles.LinkToZeros,
         ["a file larger than any settings file"] = path => File.WriteAllBytes(path, new byte[StoredSettings.MaxFileBytes + 1]),
     };
 
@@ -82,7 +82,7 @@ public class StoredSettingsRecoveryTests : IDisposable
         noSettingsFile[what](SettingsFile);
 
         var settings = Open();
-        var (hasKey, errors) = await SpecialFiles.WithinSeconds(5, () =>
+        var (hasKey, errors) = await NonRegularFiles.WithinSeconds(5, () =>
         {
             using var log = EngineLog.Capture();
             return (settings.HasKey("level"), log.Errors.ToList());

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Hangtime.Platform.Tests.Storage;
 
 /// <summary>Files that are not regular files, made for tests: a FIFO (opening it for reading waits for a writer) and links to devices.</summary>
-internal static class SpecialFiles
+internal static class NonRegularFiles
 {
     public static void MakeFifo(string path)
     {
