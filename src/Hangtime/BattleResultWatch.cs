@@ -44,6 +44,13 @@ public sealed class BattleResultWatch
 
     public void AfterFrame(Engine engine)
     {
+        // The battle's shot list goes with its HUD when the run ends; an unfinished line reports the last one seen.
+        var shotNow = GameBridgeManager.GetBridge<GameBridgeBangLv>().listTargetShooted;
+        if (shotNow.Count != lastShots.Count)
+        {
+            lastShots.Clear();
+            lastShots.AddRange(shotNow);
+        }
         var battle = BangSceneManager.instance;
         if (battle != watched)
         {
@@ -62,7 +69,9 @@ public sealed class BattleResultWatch
     }
 
     /// <summary>The line of a run that ended before its battle did.</summary>
-    public void WriteUnfinished(Engine engine) => Write(Line("UNFINISHED", engine.frameCount));
+    public void WriteUnfinished(Engine engine) => Write(Line("UNFINISHED", engine.frameCount, lastShots));
+
+    private readonly List<(int groupID, int nodeID)> lastShots = new();
 
     private void Write(string line)
     {
@@ -71,10 +80,12 @@ public sealed class BattleResultWatch
         output.Flush();
     }
 
-    private static string Line(string outcome, long frame)
+    private static string Line(string outcome, long frame) =>
+        Line(outcome, frame, GameBridgeManager.GetBridge<GameBridgeBangLv>().listTargetShooted);
+
+    private static string Line(string outcome, long frame, List<(int groupID, int nodeID)> shots)
     {
         var bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
-        var shots = bridge.listTargetShooted;
         var line = new StringBuilder();
         line.Append(CultureInfo.InvariantCulture, $"result: {outcome} level {bridge.bangLvID} (frames {frame}, shots {shots.Count}");
         if (shots.Count > 0)

@@ -126,4 +126,15 @@ public class ProgramRunTests
         Assert.Equal(0, exit);
         Assert.Matches($@"^result: SUCCESS level {level} \(frames \d+, shots \d+: ", Assert.Single(stdout, l => l.StartsWith("result:", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_run_that_stops_before_its_battle_ends_exits_4_and_reports_the_targets_shot_so_far()
+    {
+        using var game = new GameProcess();
+        var (exit, stdout, _) = game.Run(["--headless", "--autoplay", "--level", "2", "--frames", "1400"]);
+
+        Assert.Equal(4, exit);
+        string line = Assert.Single(stdout, l => l.StartsWith("result:", StringComparison.Ordinal));
+        Assert.Matches(@"^result: UNFINISHED level 2 \(frames 1400, shots [1-9]\d*: \d+\.\d+", line);
+    }
 }
