@@ -28,13 +28,7 @@ public class AimingFrameBenchmark
     [GlobalSetup]
     public void SetUp()
     {
-        // Starting a level saves it as reached: into a store of the benchmark's own, never the player's.
-        if (!StoredSettings.HasCurrent) StoredSettings.Current = new StoredSettings(Path.Combine(Path.GetTempPath(), "hangtime-benchmark-settings"));
-        var scenes = new SceneRegistry();
-        var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
-        GameContent.Register(scenes, resources);
-        host = new HeadlessHost(new Engine(resources, scenes, 1), 1f / 60f);
-        host.graphics.recording = false;
+        host = GameHost.Create();
 
         var bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
         bridge.bangLvID = 0;

@@ -20,11 +20,7 @@ public class AppFrameBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        var scenes = new SceneRegistry();
-        var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
-        GameContent.Register(scenes, resources);
-        host = new HeadlessHost(new Engine(resources, scenes, 1));
-        host.graphics.recording = false;
+        host = GameHost.Create();
         host.engine.LoadSceneNow(GameScene.Name);
         host.Step();
         ui = UIManager.instance!;

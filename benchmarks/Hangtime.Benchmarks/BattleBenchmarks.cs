@@ -25,11 +25,7 @@ public class BattleBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        var scenes = new SceneRegistry();
-        var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
-        GameContent.Register(scenes, resources);
-        host = new HeadlessHost(new Engine(resources, scenes, 1));
-        host.graphics.recording = false;
+        host = GameHost.Create();
         bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
 
         // Key targets bobbing on sine lines all over the window: none leaves, every one is tested every frame.

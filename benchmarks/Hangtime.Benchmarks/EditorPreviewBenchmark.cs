@@ -81,19 +81,9 @@ public class EditorPreviewBenchmark
         return level;
     }
 
-    private static (ResourceStore resources, SceneRegistry scenes) Content()
-    {
-        var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
-        var scenes = new SceneRegistry();
-        GameContent.Register(scenes, resources);
-        return (resources, scenes);
-    }
-
     private static HeadlessHost PreviewOnly()
     {
-        var (resources, scenes) = Content();
-        var host = new HeadlessHost(new Engine(resources, scenes, 1));
-        host.graphics.recording = false;
+        var host = GameHost.Create();
         GameBridgeManager.GetBridge<GameBridgeBangLv>().OnLoad(Level());
         var engine = host.engine;
         var cam = new SceneObject("Main Camera", engine);
@@ -116,9 +106,7 @@ public class EditorPreviewBenchmark
 
     private static HeadlessHost WholeEditor()
     {
-        var (resources, scenes) = Content();
-        var host = new HeadlessHost(new Engine(resources, scenes, 1));
-        host.graphics.recording = false;
+        var host = GameHost.Create();
         host.engine.LoadSceneNow(BangEditorSceneManager.SCENE_NAME);
         host.Step();
         GameBridgeManager.GetBridge<GameBridgeBangLv>().OnLoad(Level());

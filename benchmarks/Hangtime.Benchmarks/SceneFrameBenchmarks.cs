@@ -31,11 +31,7 @@ public class SceneFrameBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        var scenes = new SceneRegistry();
-        var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
-        GameContent.Register(scenes, resources);
-        host = new HeadlessHost(new Engine(resources, scenes, 1));
-        host.graphics.recording = false;
+        host = GameHost.Create();
         host.engine.LoadSceneNow(scene);
         // Ten seconds of frames settle the scene and go over every pointer position once.
         for (int i = 0; i < 600; i++) Frame();
