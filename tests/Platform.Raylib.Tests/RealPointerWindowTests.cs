@@ -47,6 +47,12 @@ public class RealPointerWindowTests
     private static WindowOptions VisibleWindow(string title, int frames) =>
         new() { width = Width, height = Height, title = title, frameLimit = frames, fixedFrameSeconds = 1f / 60f };
 
+    // The X server delivers when it can, which on a loaded machine may be many frames after the send: each test
+    // runs until what it sent has arrived (and a few frames more, to see nothing else arrive), within a generous
+    // bound that only a lost event reaches.
+    private const int FrameBound = 3000;
+    private const int FramesAfterArrival = 10;
+
     [Fact]
     public void A_press_and_release_sent_with_no_frame_between_them_click_the_button_down_one_frame_and_up_the_next()
     {
@@ -55,8 +61,9 @@ public class RealPointerWindowTests
         var downs = new List<int>();
         var ups = new List<int>();
         int clicksBeforeSending = -1;
+        int sentAt = -1;
 
-        new RaylibHost(VisibleWindow(title, 120)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
+        new RaylibHost(VisibleWindow(title, FrameBound)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
         {
             if (e.input.GetMouseButtonDown(0)) downs.Add(frame);
             if (e.input.GetMouseButtonUp(0)) ups.Add(frame);
@@ -69,13 +76,18 @@ public class RealPointerWindowTests
             {
                 clicksBeforeSending = world.clicks;
                 XdoTool.Send("mousedown", "1", "mouseup", "1");
+                sentAt = frame;
+            }
+            else if (ups.Count > 0 && frame >= ups[0] + FramesAfterArrival)
+            {
+                e.Quit();
             }
         });
 
         Assert.Equal(0, clicksBeforeSending);
         Assert.Equal(1, world.clicks);
         int down = Assert.Single(downs);
-        Assert.True(down > 6, $"the press shows after it was sent, not in frame {down}");
+        Assert.True(down > sentAt, $"the press shows after it was sent in frame {sentAt}, not in frame {down}");
         Assert.Equal(down + 1, Assert.Single(ups));
     }
 
@@ -86,17 +98,42 @@ public class RealPointerWindowTests
         string title = "Hangtime key " + Guid.NewGuid().ToString("N");
         var downs = new List<int>();
         var ups = new List<int>();
+        string window = "";
+        int sentAt = -1, focusAskedAt = 0;
 
-        new RaylibHost(VisibleWindow(title, 120)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
+        new RaylibHost(VisibleWindow(title, FrameBound)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
         {
             if (e.input.GetKeyDown(KeyCode.Space)) downs.Add(frame);
             if (e.input.GetKeyUp(KeyCode.Space)) ups.Add(frame);
-            if (frame == 2) XdoTool.Send("windowfocus", "--sync", XdoTool.FindWindow(title));
-            else if (frame == 6) XdoTool.Send("key", "--delay", "0", "space");
+            if (frame == 2)
+            {
+                window = XdoTool.FindWindow(title);
+                XdoTool.Send("windowfocus", "--sync", window);
+                focusAskedAt = frame;
+            }
+            else if (frame > 2 && sentAt < 0)
+            {
+                // A key goes to the focused window, so the tap waits until this window has the focus.
+                if (XdoTool.FocusedWindow() == window)
+                {
+                    XdoTool.Send("key", "--delay", "0", "space");
+                    sentAt = frame;
+                }
+                else if (frame - focusAskedAt >= 30)
+                {
+                    XdoTool.Send("windowfocus", window);
+                    focusAskedAt = frame;
+                }
+            }
+            else if (ups.Count > 0 && frame >= ups[0] + FramesAfterArrival)
+            {
+                e.Quit();
+            }
         });
 
+        Assert.True(sentAt > 0, "the window never had the keyboard focus");
         int down = Assert.Single(downs);
-        Assert.True(down > 6, $"the tap shows after it was sent, not in frame {down}");
+        Assert.True(down > sentAt, $"the tap shows after it was sent in frame {sentAt}, not in frame {down}");
         Assert.Equal(down + 1, Assert.Single(ups));
     }
 

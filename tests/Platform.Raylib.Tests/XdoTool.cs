@@ -27,6 +27,13 @@ internal static class XdoTool
         }
     }
 
+    /// <summary>The X id of the window that has the keyboard focus now, or "" when none does.</summary>
+    public static string FocusedWindow()
+    {
+        var (exit, output, _) = Run(["getwindowfocus", "-f"]);
+        return exit == 0 ? output.Trim() : "";
+    }
+
     /// <summary>Runs one xdotool command line and fails when it does not succeed.</summary>
     public static void Send(params string[] args)
     {

@@ -42,6 +42,62 @@ public class EngineLogTests
     }
 
     [Fact]
+    public void Two_runs_in_one_process_write_only_their_own_lines_and_detach_only_their_own_file()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "hangtime-log-" + Guid.NewGuid().ToString("N"));
+        using var bothAttached = new Barrier(2);
+        using var firstDetached = new ManualResetEventSlim();
+        void Run(string name)
+        {
+            try
+            {
+                EngineLog.AttachFile(Path.Combine(dir, name + ".log"));
+                bothAttached.SignalAndWait();
+                EngineLog.Info($"line of {name}");
+                if (name == "first")
+                {
+                    EngineLog.DetachAll();
+                    firstDetached.Set();
+                }
+                else
+                {
+                    firstDetached.Wait();
+                    EngineLog.Info($"late line of {name}");
+                }
+                // A thread the run starts writes where the run does.
+                var child = new Thread(() => EngineLog.Info($"child line of {name}"));
+                child.Start();
+                child.Join();
+            }
+            finally
+            {
+                EngineLog.DetachAll();
+            }
+        }
+
+        try
+        {
+            var runs = new[] { new Thread(() => Run("first")), new Thread(() => Run("second")) };
+            foreach (var t in runs) t.Start();
+            foreach (var t in runs) Assert.True(t.Join(TimeSpan.FromSeconds(30)));
+
+            string first = File.ReadAllText(Path.Combine(dir, "first.log"));
+            string second = File.ReadAllText(Path.Combine(dir, "second.log"));
+            Assert.Contains("[info] line of first", first);
+            Assert.DoesNotContain("second", first);
+            Assert.DoesNotContain("child line of first", first);
+            Assert.Contains("[info] line of second", second);
+            Assert.Contains("[info] late line of second", second);
+            Assert.Contains("[info] child line of second", second);
+            Assert.DoesNotContain("first", second);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void The_data_directory_follows_xdg_data_home()
     {
         string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
