@@ -48,7 +48,8 @@ public class ReplayFlowTests
         string shots = Path.Combine(game.dataHome, "shots");
         Directory.CreateDirectory(shots);
         int[] at = [30, 60, first.frame - 90, first.frame + 80, first.frame + afterResult + 30, second.frame + 80, script.frameCount - 5];
-        var window = game.Run(["--replay", replay, "--screenshot", Path.Combine(shots, "flow.png"), "--screenshot-frame", string.Join(',', at)]);
+        // A replay takes each frame's seconds from the recording, so the window need not wait for real time to pass.
+        var window = game.Run(["--replay", replay, "--fps", "0", "--screenshot", Path.Combine(shots, "flow.png"), "--screenshot-frame", string.Join(',', at)]);
 
         Assert.Equal(3, window.exit);
         var lines = window.stdout.Where(l => l.StartsWith("result:", StringComparison.Ordinal)).ToList();
