@@ -2,7 +2,7 @@ using Hangtime.Game;
 using Hangtime.LevelTool;
 using Hangtime.TestSupport;
 
-namespace Hangtime.LevelAuthoring.Tests;
+namespace Hangtime.LevelTool.Tests;
 
 public sealed class LevelToolTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Hangtime.Game;
 using Hangtime.Platform;
 
-namespace Hangtime.LevelAuthoring.Tests;
+namespace Hangtime.Game.Tests.Level;
 
 /// <summary>
 /// The authored levels: every JSON source compiles to exactly the committed level file, and no level file is

@@ -1,23 +1,32 @@
+using CsCheck;
 using Hangtime.Game;
 using Hangtime.TestSupport;
 
-namespace Hangtime.LevelAuthoring.Tests;
+namespace Hangtime.Game.Tests.Level;
 
 public class LevelJsonTests
 {
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void JsonKeepsEveryStoredValue(int seed)
-    {
-        BangLevel level = RandomLevels.Make(seed, maxGroups: 10, maxSpawns: 10);
+    [Fact]
+    public void The_json_form_keeps_every_stored_value_and_compiles_to_the_same_binary_file() =>
+        LevelGen.Level(maxGroups: 10, maxSpawns: 10).Sample(level =>
+        {
+            BangLevel fromJson = LevelJson.FromJson(LevelJson.ToJson(level));
 
-        LevelAssert.Equal(level, LevelJson.FromJson(LevelJson.ToJson(level)));
-    }
+            LevelAssert.Equal(level, fromJson);
+            Assert.Equal(LevelFileWriter.Write(level), LevelFileWriter.Write(fromJson));
+        }, iter: 300, print: LevelGen.Describe);
+
+    [Fact]
+    public void A_binary_file_and_the_json_form_made_from_it_read_as_the_same_level() =>
+        LevelGen.Level(maxGroups: 6, maxSpawns: 8).Sample(level =>
+        {
+            BangLevel read = LevelFileReader.Read(LevelFileWriter.Write(level)).level!;
+            string json = LevelJson.ToJson(read);
+
+            LevelAssert.Equal(read, LevelJson.FromJson(json));
+            // The writer is deterministic in both forms: the same level gives the same text again.
+            Assert.Equal(json, LevelJson.ToJson(LevelJson.FromJson(json)));
+        }, iter: 200, print: LevelGen.Describe);
 
     [Fact]
     public void NonFiniteFloatsAreWrittenAsNamedStrings()

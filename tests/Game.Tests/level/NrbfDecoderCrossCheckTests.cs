@@ -3,7 +3,7 @@ using System.Text;
 using Hangtime.Game;
 using Hangtime.TestSupport;
 
-namespace Hangtime.LevelAuthoring.Tests;
+namespace Hangtime.Game.Tests.Level;
 
 /// <summary>Every stream our writer makes decodes through the standard safe reader, which we did not write, to the same values.</summary>
 public class NrbfDecoderCrossCheckTests

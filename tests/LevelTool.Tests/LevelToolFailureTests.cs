@@ -3,7 +3,7 @@ using System.Text;
 using Hangtime.LevelTool;
 using Hangtime.Platform;
 
-namespace Hangtime.LevelAuthoring.Tests;
+namespace Hangtime.LevelTool.Tests;
 
 /// <summary>Paths and sources the level tool must turn down with exit code 1 and one line, writing nothing.</summary>
 public sealed class LevelToolFailureTests : IDisposable
