@@ -36,7 +36,6 @@ public sealed class UI_BangGroupController : Component, IPointerDownHandler, IPo
 
     // The text the field last showed: an edit that ends on it unchanged writes nothing back, so clicking into the
     // field and out again never rounds the stored time to its two shown decimals.
-    private string shownTime = "";
     private readonly List<RaycastHit> hits = new();
 
     private static GameBridgeBangLv Bridge => GameBridgeManager.GetBridge<GameBridgeBangLv>();
@@ -140,7 +139,7 @@ public sealed class UI_BangGroupController : Component, IPointerDownHandler, IPo
     private void OnTimeTyped(string text)
     {
         var group = Group;
-        if (group == null || text == shownTime || !EditorNumbers.TryParse(text, out float t)) return;
+        if (group == null || !EditorNumbers.TryParse(text, out float t)) return;
         if (t < 0f) t = 0f;
         if ((double)t > TypedTimeLimit) t = MAX_TYPED_TIME;
         group.time = t;
@@ -163,8 +162,7 @@ public sealed class UI_BangGroupController : Component, IPointerDownHandler, IPo
         var group = Group;
         if (group != null && inputFieldTime != null && !inputFieldTime.isFocused)
         {
-            shownTime = EditorNumbers.F2(group.time);
-            inputFieldTime.SetTextWithoutNotify(shownTime);
+            inputFieldTime.SetTextWithoutNotify(EditorNumbers.F2(group.time));
         }
         if (bSelected && engine.input.GetKeyUp(KeyCode.Delete) && EditorKeyboard.ShortcutsAllowed(engine))
         {

@@ -66,7 +66,9 @@ public sealed partial class UI_Shooting
         for (int i = 0; i < row.childCount; i++)
         {
             var placed = row.GetChild(i).sceneObject.GetComponent<RectTransform>();
-            x += (placed?.rect.width ?? 0f) + REWARD_GAP;
+            // Added one after the other, left to right: the gap is not summed with the width first, which in floats
+            // can land a last bit away.
+            x = x + (placed?.rect.width ?? 0f) + REWARD_GAP;
         }
         var template = ResManager.LoadRewardByRewardID(itemID);
         if (template == null) return;

@@ -37,7 +37,8 @@ public sealed partial class UI_Shooting
         var camera = engine.mainCamera;
         if (camera == null || transCombosParent == null) return;
         int index = ComboModelIndex(num);
-        if (index < 0 || index >= transModelCombo.Length || transModelCombo[index] == null) return;
+        // Content may leave the models unset altogether; that shows no sign, like a count past the last model.
+        if (transModelCombo == null || index < 0 || index >= transModelCombo.Length || transModelCombo[index] == null) return;
         Vector3 screen = camera.WorldToScreenPoint(scenePos);
         RectTransformUtility.ScreenPointToLocalPointInRectangle(transCombosParent, new Vector2(screen.x, screen.y), GetComponent<Canvas>()?.worldCamera, out Vector2 local);
         var sign = engine.Instantiate(transModelCombo[index].sceneObject, transCombosParent.transform);

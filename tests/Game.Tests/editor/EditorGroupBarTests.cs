@@ -83,7 +83,7 @@ public sealed class EditorGroupBarTests : IDisposable
     }
 
     [Fact]
-    public void Text_that_is_not_a_number_and_an_edit_that_changes_nothing_leave_the_time_as_it_is()
+    public void Text_that_is_not_a_number_leaves_the_time_as_it_is()
     {
         var group = EditorWorld.Levels.GetTargetGroupByUID(2)!;
         group.time = 6.125f;
@@ -91,12 +91,22 @@ public sealed class EditorGroupBarTests : IDisposable
         var bar = editor.Bar(2);
 
         editor.TypeInto(bar.inputFieldTime!, "abc");
-        Assert.Equal(6.125f, group.time);
 
-        // Shown as "6.13"; clicking in and out again must not round the stored time to what is shown.
-        editor.Click(bar.inputFieldTime!);
-        editor.Tap(KeyCode.Enter);
         Assert.Equal(6.125f, group.time);
+    }
+
+    [Fact]
+    public void A_typed_time_equal_to_the_shown_text_is_stored_as_typed()
+    {
+        var group = EditorWorld.Levels.GetTargetGroupByUID(2)!;
+        group.time = 1.234f;
+        editor.Step();
+        var bar = editor.Bar(2);
+        Assert.Equal("1.23", bar.inputFieldTime!.text);
+
+        editor.TypeInto(bar.inputFieldTime!, "1.23");
+
+        Assert.Equal(1.23f, group.time);
     }
 
     [Theory]

@@ -86,6 +86,20 @@ public sealed class ShootingTests : IDisposable
     }
 
     [Fact]
+    public void Without_combo_models_a_combo_shows_nothing_and_does_not_fail()
+    {
+        play.Enter();
+        hud.transModelCombo = null!;
+        using var log = EngineLog.Capture();
+
+        hud.OnCombo(Vector3.zero, 3);
+        play.host.Step();
+
+        Assert.Empty(CombosShown());
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void A_combo_sign_shows_where_the_bullet_hit_and_then_removes_itself()
     {
         play.Enter();

@@ -184,6 +184,29 @@ public sealed class UI_ShootingTests : IDisposable
         Assert.Equal(140f, row.GetChild(2).sceneObject.GetComponent<RectTransform>()!.anchoredPosition.x);
     }
 
+    [Theory]
+    [InlineData(115.2f, 16.9f)]
+    [InlineData(40f, 60f)]
+    [InlineData(0.1f, 0.7f)]
+    public void Each_reward_adds_the_width_and_then_the_gap_to_the_running_position(float first, float second)
+    {
+        var ui = EnterEmpty();
+        var row = ui.transRewardsParent!.transform;
+        ui.CreateReward(Coin);
+        ui.CreateReward(Coin);
+        row.GetChild(0).sceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(first, 40f);
+        row.GetChild(1).sceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(second, 40f);
+
+        ui.CreateReward(Coin);
+
+        float x = 0f;
+        x = x + first;
+        x = x + 20f;
+        x = x + second;
+        x = x + 20f;
+        Assert.Equal(BitConverter.SingleToInt32Bits(x), BitConverter.SingleToInt32Bits(row.GetChild(2).sceneObject.GetComponent<RectTransform>()!.anchoredPosition.x));
+    }
+
     [Fact]
     public void The_time_shows_with_two_decimals_in_developer_mode_and_not_at_all_otherwise()
     {
