@@ -5,7 +5,9 @@ namespace Hangtime.Tests;
 /// <summary>The built game started as its own process, with a data folder of its own and a time limit.</summary>
 internal sealed class GameProcess : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    // Only a hung run should reach this: a window run of a few thousand frames under software drawing on a loaded
+    // machine can take minutes, and a run that is merely slow must not fail its test.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
 
     public GameProcess()
     {
