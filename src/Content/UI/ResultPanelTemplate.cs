@@ -84,6 +84,7 @@ public static class ResultPanelTemplate
         panel.buttonRevive = PanelTemplate.WindowButton(window, "ButtonRevive", "Continue from the last wave", ReviveOrNextPosition, WideButton);
         panel.buttonNextLevel = PanelTemplate.WindowButton(window, "ButtonNextLevel", "Next Level", ReviveOrNextPosition, WideButton);
         panel.buttonNextLevel.sceneObject.SetActive(false);
+        parts.root.AddComponent<FocusScope>().preferred = [panel.buttonNextLevel, panel.buttonRevive, panel.buttonRestart];
 
         var anim = window.AddComponent<AnimationPlayer>();
         var open = PanelClips.Open("open");

@@ -47,6 +47,9 @@ public sealed class BattleScore
     public int Points(int targetsShot, bool won) =>
         targetsShot * TARGET_POINTS + combos * COMBO_POINTS + perfectAims * PERFECT_AIM_POINTS + NoReviveBonus(won);
 
+    /// <summary>What a battle's end came to: the targets shot, the points and stars, and whether it beat the level's best.</summary>
+    public sealed record Settled(bool won, int targetsShot, int points, int stars, bool newBest);
+
     public int Stars(bool won)
     {
         if (!won) return 0;

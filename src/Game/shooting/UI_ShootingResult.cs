@@ -56,12 +56,6 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
     /// <summary>"New best!" after a win that beat the level's best, else the best to beat.</summary>
     public Text? textBest;
 
-    /// <summary>The battle's score and stars as this panel settled them; the same however often it is enabled.</summary>
-    public int settledScore { get; private set; }
-
-    public int settledStars { get; private set; }
-    public bool settledNewBest { get; private set; }
-    private bool settled;
 
     protected override void OnOpen()
     {
@@ -108,38 +102,32 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
     {
     }
 
-    /// <summary>Settles the score once (keeping a win as the level's best) and shows it.</summary>
+    /// <summary>Shows the score the battle's end settled (settling it now if the battle did not).</summary>
     private void ShowScore(bool won, int levelID)
     {
-        var score = UI_Shooting.instance?.score ?? new BattleScore();
-        int shot = GameBridgeManager.GetBridge<GameBridgeBangLv>().listTargetShooted.Count;
+        var hud = UI_Shooting.instance;
+        var score = hud?.score ?? new BattleScore();
+        var settled = hud?.SettleScore() ?? new BattleScore.Settled(won, 0, 0, 0, false);
         var player = GameBridgeManager.GetBridge<GameBridgePlayerData>();
-        if (!settled)
-        {
-            settled = true;
-            settledScore = score.Points(shot, won);
-            settledStars = score.Stars(won);
-            settledNewBest = won && player.RecordWin(levelID, settledScore, settledStars);
-        }
 
         for (int i = 0; i < imgStars.Length; i++)
         {
-            if (imgStars[i] != null) imgStars[i]!.color = i < settledStars ? colorStarEarned : colorStarMissing;
+            if (imgStars[i] != null) imgStars[i]!.color = i < settled.stars ? colorStarEarned : colorStarMissing;
         }
         if (textScoreLines != null)
         {
             string bonusLine = score.revived ? "Revived" : "No revive";
-            textScoreLines.text = $"Targets shot ×{N(shot)}\nCombos ×{N(score.combos)}\nPerfect aims ×{N(score.perfectAims)}\n{bonusLine}\nScore";
+            textScoreLines.text = $"Targets shot ×{N(settled.targetsShot)}\nCombos ×{N(score.combos)}\nPerfect aims ×{N(score.perfectAims)}\n{bonusLine}\nScore";
         }
         if (textScorePoints != null)
         {
-            textScorePoints.text = $"{N(shot * BattleScore.TARGET_POINTS)}\n{N(score.combos * BattleScore.COMBO_POINTS)}\n" +
-                $"{N(score.perfectAims * BattleScore.PERFECT_AIM_POINTS)}\n{N(score.NoReviveBonus(won))}\n{N(settledScore)}";
+            textScorePoints.text = $"{N(settled.targetsShot * BattleScore.TARGET_POINTS)}\n{N(score.combos * BattleScore.COMBO_POINTS)}\n" +
+                $"{N(score.perfectAims * BattleScore.PERFECT_AIM_POINTS)}\n{N(score.NoReviveBonus(settled.won))}\n{N(settled.points)}";
         }
         if (textBest != null)
         {
             int best = player.GetBestScore(levelID);
-            textBest.text = settledNewBest ? NEW_BEST_TEXT : best > 0 ? string.Format(CultureInfo.InvariantCulture, BEST_FORMAT, best) : "";
+            textBest.text = settled.newBest ? NEW_BEST_TEXT : best > 0 ? string.Format(CultureInfo.InvariantCulture, BEST_FORMAT, best) : "";
             textBest.sceneObject.SetActive(textBest.text.Length > 0);
         }
     }
@@ -188,7 +176,7 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
     /// </summary>
     private IEnumerator<object?> LogicRevive()
     {
-        UI_Shooting.instance?.score.CountRevive();
+        UI_Shooting.instance?.Revive();
         animUI?.Play(ANIM_REVIVE);
         yield return Wait.Seconds(REVIVE_DELAY_SECONDS);
         GameBridgeManager.GetBridge<GameBridgeBangLv>().LoadLevel();
