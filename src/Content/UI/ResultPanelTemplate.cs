@@ -64,19 +64,19 @@ public static class ResultPanelTemplate
             image.raycastTarget = false;
             // The middle star stands a little higher and larger, as on a podium.
             float size = i == 1 ? 104f : 88f;
-            image.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 120f, i == 1 ? 108f : 98f), new Vector2(size, size));
+            image.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 120f, i == 1 ? 95f : 85f), new Vector2(size, size));
             panel.imgStars[i] = image;
         }
         var best = UIFactory.CreateText(window.transform, "Best", "", 36, Gold, TextAnchor.MiddleCenter);
-        best.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(600f, 50f));
+        best.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(600f, 50f));
         panel.textBest = best;
 
         // Five lines: targets, combos, perfect aims, the revive bonus, the score.
         var lines = UIFactory.CreateText(window.transform, "ScoreLines", "", 32, PanelTemplate.Style.mutedText, TextAnchor.MiddleLeft);
-        lines.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(-120f, -100f), new Vector2(400f, 220f));
+        lines.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(-120f, -110f), new Vector2(400f, 210f));
         panel.textScoreLines = lines;
         var points = UIFactory.CreateText(window.transform, "ScorePoints", "", 32, PanelTemplate.Style.text, TextAnchor.MiddleRight);
-        points.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(170f, -100f), new Vector2(180f, 220f));
+        points.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(170f, -110f), new Vector2(180f, 210f));
         panel.textScorePoints = points;
 
         panel.buttonHome = PanelTemplate.QuietButton(window, "ButtonHome", "Home", HomePosition, SmallButton);

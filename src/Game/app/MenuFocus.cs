@@ -30,6 +30,9 @@ public sealed class MenuFocus : Component
     /// <summary>Whether the keyboard or a gamepad is in use, so the focus shows.</summary>
     public bool visible { get; private set; }
 
+    /// <summary>The ring drawn around the focused button; null before the focus first showed.</summary>
+    public SceneObject? ringObject => ring.Alive() ? ring : null;
+
     private readonly Dictionary<SceneObject, Button> remembered = new();
     private SceneObject? scope;
     private SceneObject? menuScope;
