@@ -23,13 +23,14 @@ public static class LevelSelectPanelTemplate
     private static readonly Vector2 CardSize = new(300f, 190f);
     private static readonly Vector2 CardGap = new(28f, 28f);
     private const int Columns = 5;
+    private const int FittingRows = 2;
 
     public static void Register(ResourceStore resources) => resources.RegisterTemplate(Path, Build);
 
     private static SceneObject Build()
     {
-        var gridSize = new Vector2(Columns * CardSize.x + (Columns - 1) * CardGap.x, 2 * CardSize.y + CardGap.y);
-        var windowSize = new Vector2(gridSize.x + 100f, gridSize.y + 240f);
+        var gridSize = new Vector2(Columns * CardSize.x + (Columns - 1) * CardGap.x, FittingRows * CardSize.y + (FittingRows - 1) * CardGap.y);
+        var windowSize = new Vector2(gridSize.x + 100f, gridSize.y + 210f);
         var parts = PanelTemplate.Build<UI_LevelSelect>(UI_LevelSelect.PANEL_NAME, "Levels", "", UI_LevelSelect.PANEL_NAME,
             cornerButtons: false, windowSize: windowSize);
         var panel = parts.panel;
@@ -37,12 +38,13 @@ public static class LevelSelectPanelTemplate
         panel.columns = Columns;
         panel.cardSize = CardSize;
         panel.cardGap = CardGap;
+        panel.fittingRows = FittingRows;
 
         panel.buttonReturn = PanelTemplate.QuietButton(parts.window, "ButtonReturn", "Back",
             new Vector2(-windowSize.x * 0.5f + 140f, windowSize.y * 0.5f - 70f), new Vector2(200f, 72f));
 
         var grid = UIFactory.CreateRect("Grid", parts.window.transform);
-        grid.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), gridSize, new Vector2(0.5f, 1f));
+        grid.Place(new Vector2(0.5f, 1f), new Vector2(0f, -140f), gridSize, new Vector2(0.5f, 1f));
         panel.transGrid = grid;
         panel.cardModel = Card(parts.window);
         return parts.root;

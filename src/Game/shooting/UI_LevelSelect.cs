@@ -24,6 +24,9 @@ public sealed class UI_LevelSelect : UIStackPanelBehaviour
     public Vector2 cardSize = new(300f, 190f);
     public Vector2 cardGap = new(28f, 28f);
 
+    /// <summary>Rows the grid's place holds at full size; a longer table shrinks the whole grid to fit it.</summary>
+    public int fittingRows = 2;
+
     /// <summary>Goes back to the menu; this panel opens on an empty stack, which takes the stack's own back button away.</summary>
     public Button? buttonReturn;
 
@@ -82,10 +85,16 @@ public sealed class UI_LevelSelect : UIStackPanelBehaviour
             cards.Add(card);
             if (open) newest = card;
         }
+        int rowsNeeded = (rows.Count + columns - 1) / columns;
+        float scale = rowsNeeded > fittingRows ? GridHeight(fittingRows) / GridHeight(rowsNeeded) : 1f;
+        transGrid.transform.localScale = new Vector3(scale, scale, 1f);
+
         // The keyboard starts on the newest open level: most often the one the player wants next.
         var scope = GetComponent<FocusScope>();
         if (scope != null && newest?.button != null) scope.preferred = [newest.button];
     }
+
+    private float GridHeight(int rows) => rows * cardSize.y + (rows - 1) * cardGap.y;
 
     private void Choose(int levelID)
     {

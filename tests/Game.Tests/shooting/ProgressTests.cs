@@ -19,6 +19,8 @@ public sealed class ProgressTests
     private static int EarnedStars(UI_ShootingResult panel) =>
         panel.imgStars.Count(s => s!.color == panel.colorStarEarned);
 
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
     private static UI_LevelSelect OpenLevelSelect(FlowWorld world)
     {
         if (world.engine.FindObjectOfType<UI_Main>() == null) world.Open(SceneNames.MAIN);
@@ -156,6 +158,30 @@ public sealed class ProgressTests
         world.host.RunSeconds(UI_Main.START_DELAY_SECONDS + 0.5f);
         Assert.Same(select, FlowWorld.ui.GetTopPanel());
         Assert.Null(BangSceneManager.instance);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(10)]
+    [InlineData(23)]
+    public void Every_card_of_the_level_select_lies_inside_its_window_however_long_the_table(int levels)
+    {
+        using var world = new FlowWorld(Enumerable.Range(1, levels).ToArray());
+        var select = OpenLevelSelect(world);
+        var window = select.transGrid!.transform.parent!.sceneObject.GetComponent<RectTransform>()!.screenRect;
+        var back = select.buttonReturn!.GetComponent<RectTransform>()!.screenRect;
+
+        Assert.Equal(levels, select.cards.Count);
+        var rects = select.cards.Select(c => c.GetComponent<RectTransform>()!.screenRect).ToList();
+        foreach (var r in rects)
+        {
+            Assert.True(r.xMin >= window.xMin && r.xMax <= window.xMax && r.yMin >= window.yMin && r.yMax <= window.yMax, $"{r} outside {window}");
+            Assert.False(Overlap(r, back), $"{r} covers the back button");
+        }
+        for (int i = 0; i < rects.Count; i++)
+        {
+            for (int j = i + 1; j < rects.Count; j++) Assert.False(Overlap(rects[i], rects[j]), $"cards {i + 1} and {j + 1} overlap");
+        }
     }
 
     public static TheoryData<string, (int score, int stars)[], int, int, bool> Records => new()
