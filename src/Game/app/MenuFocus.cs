@@ -38,6 +38,7 @@ public sealed class MenuFocus : Component
     private SceneObject? menuScope;
     private SceneObject? ring;
     private bool scopeIsPanel;
+    private UIStackPanelBehaviour? lastTop;
 
     private enum Direction
     {
@@ -64,15 +65,19 @@ public sealed class MenuFocus : Component
         if (EventSystem.For(engine).currentSelectedGameObject?.GetComponent<InputField>() != null) return;
 
         var top = UIManager.instance?.GetTopPanel();
+        // Back acts only on a panel that was already in front before this frame's keys: one that an Esc handler
+        // opened or uncovered just now has not been seen by the player yet.
+        bool backHere = back && top != null && top == lastTop;
+        lastTop = top;
         // The scene is searched for a marked canvas only on a key or as a panel closes, never frame after frame.
         bool panelClosed = scope != null && scopeIsPanel;
         var now = top != null ? top.sceneObject : KnownMenuScope() ?? (any || panelClosed ? MenuScope() : null);
         if (now != scope) EnterScope(now);
         if (scope == null) return;
 
-        if (back && top != null)
+        if (backHere)
         {
-            var cancel = top.cancelButton;
+            var cancel = top!.cancelButton;
             if (cancel != null && cancel.IsInteractable()) cancel.onClick.Invoke();
             return;
         }
