@@ -33,21 +33,26 @@ public sealed class UI_Main : Component
         if (textLevelX != null) textLevelX.text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, level);
     }
 
+    /// <summary>The start under way, from the start button or the level select; null before either.</summary>
+    public Routine? logicStartGame;
+
     private void OnStartGame()
     {
-        StartRoutine(LogicStartGame(null));
+        logicStartGame = StartRoutine(LogicStartGame(null));
         animStart?.Play(ANIM_OUT);
     }
 
     private void OnLevels()
     {
+        // Once the menu is leaving, a level chosen now would start a second battle over the first.
+        if (logicStartGame != null) return;
         if (UIManager.instance?.OpenUI(UI_LevelSelect.PANEL_NAME) is UI_LevelSelect panel) panel.onChoose = StartLevel;
     }
 
     /// <summary>Starts a chosen level as the start button starts the reached one: the leave, the wait, the same bridges.</summary>
     public void StartLevel(int levelID)
     {
-        StartRoutine(LogicStartGame(levelID));
+        logicStartGame = StartRoutine(LogicStartGame(levelID));
         animStart?.Play(ANIM_OUT);
     }
 

@@ -109,6 +109,19 @@ public sealed class ProgressTests
     }
 
     [Fact]
+    public void Once_START_is_pressed_the_level_select_no_longer_opens()
+    {
+        using var world = new FlowWorld([1, 2]);
+        world.Open(SceneNames.MAIN);
+        var menu = world.engine.FindObjectOfType<UI_Main>()!;
+        world.Click(menu.buttonStartGame!);
+        world.Click(menu.buttonLevels!);
+        Assert.Null(FlowWorld.ui.GetTopPanel());
+        world.RunUntil(() => BangSceneManager.instance != null, "the battle START starts");
+        Assert.Equal(1, FlowWorld.lv.bangLvID);
+    }
+
+    [Fact]
     public void The_editor_test_level_keeps_no_record()
     {
         using var world = new FlowWorld([1, 2]);
