@@ -56,7 +56,6 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
     /// <summary>"New best!" after a win that beat the level's best, else the best to beat.</summary>
     public Text? textBest;
 
-
     protected override void OnOpen()
     {
         textNoNextLevel?.sceneObject.SetActive(false);
