@@ -1,12 +1,28 @@
 using RL = Raylib_cs.Raylib;
 using Key = Raylib_cs.KeyboardKey;
+using Pad = Raylib_cs.GamepadButton;
 
 namespace Hangtime.Platform.Raylib;
 
-/// <summary>Reads the window's pointer and keyboard into the engine's input, flipping y to the engine's bottom-left origin.</summary>
+/// <summary>
+/// Reads the window's pointer, keyboard and first gamepad into the engine's input, flipping y to the engine's
+/// bottom-left origin.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyCode ours, Key theirs)[] keyMap = BuildKeyMap();
+
+    private static readonly (GamepadButton ours, Pad theirs)[] padMap =
+    [
+        (GamepadButton.DPadUp, Pad.LeftFaceUp), (GamepadButton.DPadDown, Pad.LeftFaceDown),
+        (GamepadButton.DPadLeft, Pad.LeftFaceLeft), (GamepadButton.DPadRight, Pad.LeftFaceRight),
+        (GamepadButton.A, Pad.RightFaceDown), (GamepadButton.B, Pad.RightFaceRight),
+        (GamepadButton.X, Pad.RightFaceLeft), (GamepadButton.Y, Pad.RightFaceUp),
+        (GamepadButton.Start, Pad.MiddleRight), (GamepadButton.Back, Pad.MiddleLeft),
+    ];
+
+    /// <summary>How far the left stick must lean before it counts as a D-pad direction.</summary>
+    private const float StickAsDPad = 0.5f;
 
     private readonly BundledGlfw? glfw = BundledGlfw.TryOpen();
     private readonly bool[] tappedKeys = new bool[keyMap.Length];
@@ -46,6 +62,7 @@ public sealed class RaylibInputSource : IInputSource
         input.SetButton(1, Held(Raylib_cs.MouseButton.Right));
         input.SetButton(2, Held(Raylib_cs.MouseButton.Middle));
         SampleKeys(input);
+        SampleGamepad(input);
         if (glfw != null)
         {
             var (x, y) = glfw.TakeWheel();
@@ -61,6 +78,21 @@ public sealed class RaylibInputSource : IInputSource
             if (c <= 0xFFFF) input.AddTyped((char)c);
             else foreach (char ch in char.ConvertFromUtf32(c)) input.AddTyped(ch);
         }
+    }
+
+    private static void SampleGamepad(InputState.Writer input)
+    {
+        const int first = 0;
+        bool present = RL.IsGamepadAvailable(first);
+        foreach (var (ours, theirs) in padMap) input.SetGamepadButton(ours, present && RL.IsGamepadButtonDown(first, theirs));
+        if (!present) return;
+        float x = RL.GetGamepadAxisMovement(first, Raylib_cs.GamepadAxis.LeftX);
+        float y = RL.GetGamepadAxisMovement(first, Raylib_cs.GamepadAxis.LeftY);
+        // The stick's y grows downwards.
+        if (x <= -StickAsDPad) input.SetGamepadButton(GamepadButton.DPadLeft, true);
+        if (x >= StickAsDPad) input.SetGamepadButton(GamepadButton.DPadRight, true);
+        if (y <= -StickAsDPad) input.SetGamepadButton(GamepadButton.DPadUp, true);
+        if (y >= StickAsDPad) input.SetGamepadButton(GamepadButton.DPadDown, true);
     }
 
     private void SampleKeys(InputState.Writer input)

@@ -70,6 +70,23 @@ public class ReplayFlowTests
     }
 
     [Fact]
+    public void A_gamepad_alone_goes_from_the_menu_through_the_level_select_into_the_chosen_battle()
+    {
+        using var game = new GameProcess();
+        // Level 2 is open once level 1 has a star; the reached level stays 1, so only the level select leads to 2.
+        Assert.Equal(0, game.Run(["--headless", "--autoplay", "--level", "1"]).exit);
+        var script = new ReplayScript(seed: 3).Wait(30)
+            .TapPad(Hangtime.Platform.GamepadButton.DPadDown).Wait(5)
+            .TapPad(Hangtime.Platform.GamepadButton.DPadDown).Wait(5)
+            .TapPad(Hangtime.Platform.GamepadButton.A).Wait(20)
+            .TapPad(Hangtime.Platform.GamepadButton.A).Wait(2000);
+        var run = game.Run(["--headless", "--replay", script.Save(Path.Combine(game.dataHome, "pad.txt"))]);
+
+        Assert.Equal(3, run.exit);
+        Assert.StartsWith("result: FAIL level 2", Assert.Single(run.stdout, l => l.StartsWith("result:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Esc_in_the_menu_asks_and_Quit_ends_the_program_at_once()
     {
         using var game = new GameProcess();

@@ -46,6 +46,13 @@ internal sealed class ReplayScript
         return Wait(1);
     }
 
+    /// <summary>A gamepad button pressed for one frame.</summary>
+    public ReplayScript TapPad(GamepadButton button)
+    {
+        frames.Add(new InputFrame(Step, Width, Height, pointer, 0, [], Vector2.zero, "", 1 << (int)button));
+        return Wait(1);
+    }
+
     public string Save(string path)
     {
         using var writer = new StreamWriter(path);

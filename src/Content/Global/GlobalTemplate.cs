@@ -6,7 +6,7 @@ namespace Hangtime.Content;
 /// <summary>
 /// The persistent global object, cloned once per run by the first scene controller:
 /// <code>
-/// Global        ClientManager, DontDestory, SoundManager, UIManager
+/// Global        ClientManager, DontDestory, SoundManager, UIManager, MenuFocus (keyboard and gamepad through menus)
 ///   Sounds      where hit sounds are cloned
 ///   UIRoot      where panels are opened
 ///   UICamera    the camera every panel's canvas stands in front of; it draws nothing itself
@@ -26,6 +26,7 @@ public static class GlobalTemplate
         global.AddComponent<SoundManager>().transSoundsParent = sounds.transform;
         var uiRoot = SceneObject.CreateTemplateChild("UIRoot", global);
         global.AddComponent<UIManager>().transUIParent = uiRoot.transform;
+        global.AddComponent<MenuFocus>();
         var uiCamera = SceneObject.CreateTemplateChild(UIManager.UICameraName, global).AddComponent<Camera>();
         uiCamera.isMainCamera = false;
         uiCamera.clearsScreen = false;

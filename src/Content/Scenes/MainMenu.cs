@@ -8,10 +8,11 @@ namespace Hangtime.Content;
 /// The main menu's canvas over the evening backdrop:
 /// <code>
 /// MainMenu           Canvas, CanvasScaler (1920 × 1080), UI_Main, EscapeKeyPanel (asks before quitting),
-///                    AnimationPlayer with "mainui_out"
+///                    FocusScope (the keyboard starts on START), AnimationPlayer with "mainui_out"
 ///   Title            the game's name and its line
 ///   Level            "Level-N": the level the start button plays
 ///   ButtonStart
+///   ButtonLevels     opens the level select
 ///   Hint             the controls, small at the bottom
 /// </code>
 /// "mainui_out" lifts the title away and drops the level and the button, in the two seconds the start waits.
@@ -20,6 +21,8 @@ public static class MainMenu
 {
     /// <summary>Where the start button stands: this far from the middle of the 1920 × 1080 canvas.</summary>
     public static readonly Vector2 StartButtonPosition = new(0f, -190f);
+
+    public static readonly Vector2 LevelsButtonPosition = new(0f, -318f);
 
     private static readonly Color Ink = Color.FromBytes(250, 246, 240);
     private static readonly Color Shadow = new(0.08f, 0.06f, 0.16f, 0.55f);
@@ -45,6 +48,11 @@ public static class MainMenu
         var startLabel = start.GetComponentInChildren<Text>();
         if (startLabel != null) startLabel.fontSize = 52;
         menu.buttonStartGame = start;
+
+        var levelsPlace = Slide(root, "Levels", new Vector2(0.5f, 0.5f), LevelsButtonPosition, new Vector2(320f, 84f));
+        var levels = PanelTemplate.QuietButton(levelsPlace.sceneObject, "ButtonLevels", "Levels", Vector2.zero, new Vector2(320f, 84f));
+        menu.buttonLevels = levels;
+        canvas.sceneObject.AddComponent<FocusScope>().preferred = [start];
 
         var hint = UIFactory.CreateText(root, "Hint", "Hold the mouse to slow time and drag over the targets · Esc to quit", 28,
             new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleCenter);
@@ -86,6 +94,7 @@ public static class MainMenu
             .AddCurve("Title/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, 700f)))
             .AddCurve("Level/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, -900f)))
             .AddCurve("Start/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.8f, -900f)))
+            .AddCurve("Levels/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.7f, -900f)))
             .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
     }
 }

@@ -21,6 +21,7 @@ public static class PausePanelTemplate
         parts.panel.buttonResume = PanelTemplate.WindowButton(parts.window, "ButtonResume", "Resume", new Vector2(0f, 60f), size);
         parts.panel.buttonRestart = PanelTemplate.QuietButton(parts.window, "ButtonRestart", "Restart Level", new Vector2(0f, -50f), size);
         parts.panel.buttonMainMenu = PanelTemplate.QuietButton(parts.window, "ButtonMainMenu", "Main Menu", new Vector2(0f, -160f), size);
+        parts.root.AddComponent<FocusScope>().preferred = [parts.panel.buttonResume];
         var anim = parts.window.AddComponent<AnimationPlayer>();
         anim.clips = [PanelClips.Open("open", 0.15f)];
         return parts.root;

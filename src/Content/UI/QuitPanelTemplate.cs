@@ -23,6 +23,7 @@ public static class QuitPanelTemplate
         line.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(700f, 50f));
         parts.panel.buttonStay = PanelTemplate.WindowButton(parts.window, "ButtonStay", "Stay", StayPosition);
         parts.panel.buttonQuit = PanelTemplate.QuietButton(parts.window, "ButtonQuit", "Quit", QuitPosition);
+        parts.root.AddComponent<FocusScope>().preferred = [parts.panel.buttonStay];
         var anim = parts.window.AddComponent<AnimationPlayer>();
         anim.clips = [PanelClips.Open("open", 0.15f)];
         return parts.root;

@@ -12,6 +12,9 @@ namespace Hangtime.Content;
 ///   Window              AnimationPlayer: "open" as it appears, then "restart", "nextlevel" or "revive"
 ///     Win               [0] the win display
 ///     Lose              [1] the loss display
+///     Stars             three star images
+///     Best              "New best!" or the best to beat
+///     ScoreLines  ScorePoints   the breakdown, what each line counts and what it is worth
 ///     NoNextLevel       the message after the last level
 ///     ButtonHome  ButtonRestart  ButtonRevive | ButtonNextLevel
 /// </code>
@@ -23,9 +26,12 @@ public static class ResultPanelTemplate
     public const string Path = UIManager.PanelPathPrefix + BangSceneManager.RESULT_PANEL;
 
     /// <summary>Where the buttons stand, from the middle of the 1920 × 1080 canvas (the window is centred on it).</summary>
-    public static readonly Vector2 HomePosition = new(-330f, -150f);
-    public static readonly Vector2 RestartPosition = new(0f, -150f);
-    public static readonly Vector2 ReviveOrNextPosition = new(330f, -150f);
+    public static readonly Vector2 HomePosition = new(-390f, -310f);
+    public static readonly Vector2 RestartPosition = new(-160f, -310f);
+    public static readonly Vector2 ReviveOrNextPosition = new(255f, -310f);
+
+    private static readonly Vector2 SmallButton = new(200f, 84f);
+    private static readonly Vector2 WideButton = new(500f, 84f);
 
     private static readonly Color Gold = Color.FromBytes(255, 204, 92);
     private static readonly Color Alarm = Color.FromBytes(240, 96, 88);
@@ -35,7 +41,7 @@ public static class ResultPanelTemplate
     private static SceneObject Build()
     {
         var parts = PanelTemplate.Build<UI_ShootingResult>(BangSceneManager.RESULT_PANEL, "", "", BangSceneManager.RESULT_PANEL,
-            cornerButtons: false, windowSize: new Vector2(1080f, 520f));
+            cornerButtons: false, windowSize: new Vector2(1080f, 820f));
         var panel = parts.panel;
         var window = parts.window;
         parts.title.sceneObject.SetActive(false);
@@ -47,14 +53,38 @@ public static class ResultPanelTemplate
         ];
 
         var message = UIFactory.CreateText(window.transform, "NoNextLevel", "", 34, PanelTemplate.Style.mutedText, TextAnchor.MiddleCenter);
-        message.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(960f, 60f));
+        message.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(960f, 60f));
         panel.textNoNextLevel = message;
 
-        panel.buttonHome = PanelTemplate.QuietButton(window, "ButtonHome", "Home", HomePosition);
-        panel.buttonRestart = PanelTemplate.WindowButton(window, "ButtonRestart", "Restart", RestartPosition);
-        panel.buttonRevive = PanelTemplate.WindowButton(window, "ButtonRevive", "Revive", ReviveOrNextPosition);
-        panel.buttonNextLevel = PanelTemplate.WindowButton(window, "ButtonNextLevel", "Next Level", ReviveOrNextPosition);
+        var star = StarPicture.Make();
+        panel.imgStars = new Image?[BattleScore.MAX_STARS];
+        for (int i = 0; i < panel.imgStars.Length; i++)
+        {
+            var image = UIFactory.CreateImage(window.transform, "Star" + (i + 1), panel.colorStarMissing, star);
+            image.raycastTarget = false;
+            // The middle star stands a little higher and larger, as on a podium.
+            float size = i == 1 ? 104f : 88f;
+            image.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 120f, i == 1 ? 95f : 85f), new Vector2(size, size));
+            panel.imgStars[i] = image;
+        }
+        var best = UIFactory.CreateText(window.transform, "Best", "", 36, Gold, TextAnchor.MiddleCenter);
+        best.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 25f), new Vector2(600f, 50f));
+        panel.textBest = best;
+
+        // Five lines: targets, combos, perfect aims, the revive bonus, the score.
+        var lines = UIFactory.CreateText(window.transform, "ScoreLines", "", 32, PanelTemplate.Style.mutedText, TextAnchor.MiddleLeft);
+        lines.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(-120f, -110f), new Vector2(400f, 210f));
+        panel.textScoreLines = lines;
+        var points = UIFactory.CreateText(window.transform, "ScorePoints", "", 32, PanelTemplate.Style.text, TextAnchor.MiddleRight);
+        points.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(170f, -110f), new Vector2(180f, 210f));
+        panel.textScorePoints = points;
+
+        panel.buttonHome = PanelTemplate.QuietButton(window, "ButtonHome", "Home", HomePosition, SmallButton);
+        panel.buttonRestart = PanelTemplate.WindowButton(window, "ButtonRestart", "Restart", RestartPosition, new Vector2(220f, 84f));
+        panel.buttonRevive = PanelTemplate.WindowButton(window, "ButtonRevive", "Continue from the last wave", ReviveOrNextPosition, WideButton);
+        panel.buttonNextLevel = PanelTemplate.WindowButton(window, "ButtonNextLevel", "Next Level", ReviveOrNextPosition, WideButton);
         panel.buttonNextLevel.sceneObject.SetActive(false);
+        parts.root.AddComponent<FocusScope>().preferred = [panel.buttonNextLevel, panel.buttonRevive, panel.buttonRestart];
 
         var anim = window.AddComponent<AnimationPlayer>();
         var open = PanelClips.Open("open");

@@ -4,7 +4,8 @@ namespace Hangtime.Game;
 
 /// <summary>
 /// Esc opens the panel named <see cref="panelName"/> when no panel is open, and closes it again when it is the top
-/// one. Esc does nothing while another panel is open, so it never hides a result or covers one.
+/// one. Esc does nothing while another panel is open, so it never hides a result or covers one. The gamepad's back
+/// button (B) does what Esc does.
 /// </summary>
 public sealed class EscapeKeyPanel : Component
 {
@@ -12,7 +13,7 @@ public sealed class EscapeKeyPanel : Component
 
     protected override void OnFrame()
     {
-        if (!engine.input.GetKeyDown(KeyCode.Escape)) return;
+        if (!engine.input.GetKeyDown(KeyCode.Escape) && !engine.input.GetGamepadButtonDown(GamepadButton.B)) return;
         var ui = UIManager.instance;
         if (ui == null) return;
         var top = ui.GetTopPanel();

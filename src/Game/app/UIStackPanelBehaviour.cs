@@ -77,6 +77,15 @@ public abstract class UIStackPanelBehaviour : UIStackPanelBase
 
     public string GetPanelName() => panelName;
 
+    /// <summary>
+    /// The button Esc and the gamepad's back button press while this panel is on top: the back button, else the
+    /// close button, whichever is shown; null leaves those keys to whoever else listens for them.
+    /// </summary>
+    public virtual Button? cancelButton =>
+        buttonBack != null && buttonBack.sceneObject.activeInHierarchy ? buttonBack
+        : buttonClose != null && buttonClose.sceneObject.activeInHierarchy ? buttonClose
+        : null;
+
     /// <summary>Hides the back button: the first panel of a stack has nothing to go back to.</summary>
     public void DisableBackButton() => buttonBack?.sceneObject.SetActive(false);
 

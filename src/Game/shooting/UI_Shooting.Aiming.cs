@@ -20,10 +20,15 @@ public sealed partial class UI_Shooting
     public const float PERFECT_SIGN_SECONDS = 1.2f;
 
     private readonly List<RaycastHit> aimHits = new();
+    private readonly List<Vector2> orderScratch = new();
+
+    /// <summary>Whether the perfect sign showed during the aim being made.</summary>
+    private bool aimWasPerfect;
 
     private IEnumerator<object?> LogicAiming()
     {
         aimmedtargets.Clear();
+        aimWasPerfect = false;
         ShowStaminaBar(true);
         transBulletTimePlane?.SetActive(true);
         StopLoop(ref logicIdle);
@@ -47,6 +52,7 @@ public sealed partial class UI_Shooting
             {
                 if (aimmedtargets.Count > 0)
                 {
+                    score.CountAim(AimHadAnOrder(), aimWasPerfect);
                     StopLoop(ref logicShooting);
                     logicShooting = StartRoutine(LogicShooting());
                 }
@@ -86,7 +92,11 @@ public sealed partial class UI_Shooting
             Device.Vibrate(PICK_VIBRATION_MS);
 
             if (aimmedtargets.Count < recommendedAimmingTimes.Count + 1) LineOf(target)?.InitRecommended(null);
-            if (CheckIfPerfectAimming()) RestartPerfectSign();
+            if (CheckIfPerfectAimming())
+            {
+                aimWasPerfect = true;
+                RestartPerfectSign();
+            }
         }
         aimHits.Clear();
     }
@@ -107,6 +117,21 @@ public sealed partial class UI_Shooting
             if (LineOf(target)?.GetRecommended() == ParabolaLineController.ERECOMMENDED.UNRECOMMENDED) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether the aim had an order to follow: two key targets or more in play. The order is taken at the second
+    /// pick; an aim of one pick is judged by what is in play as it is let go.
+    /// </summary>
+    private bool AimHadAnOrder()
+    {
+        if (aimmedtargets.Count >= 2) return recommendedAimmingTimes.Count > 0;
+        var battle = BangSceneManager.instance;
+        if (battle == null) return false;
+        battle.GetRecommendLines(orderScratch);
+        bool ordered = orderScratch.Count > 0;
+        orderScratch.Clear();
+        return ordered;
     }
 
     private static ParabolaLineController? LineOf(ParabolaController? target) => target?.GetComponent<ParabolaLineController>();

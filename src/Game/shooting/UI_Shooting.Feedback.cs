@@ -86,9 +86,10 @@ public sealed partial class UI_Shooting
         if (textTime.text != shown) textTime.text = shown;
     }
 
-    /// <summary>The level is over: the gun goes back to idle, and so does the player unless already idle.</summary>
+    /// <summary>The level is over: the score is settled, the gun goes back to idle, and so does the player unless already idle.</summary>
     public void OnLevelEnd()
     {
+        SettleScore();
         if (mainGun.Alive()) mainGun!.DoLogic(GunController.EGUNANIM.IDLE);
         logicIdle ??= StartRoutine(LogicIdle());
     }

@@ -99,7 +99,11 @@ public sealed partial class UI_Shooting
         }
         traceHits.Clear();
 
-        if (hits >= 2) OnCombo(firstPoint, destroyed.Count);
+        if (hits >= 2)
+        {
+            score.CountCombo();
+            OnCombo(firstPoint, destroyed.Count);
+        }
         foreach (int uid in destroyed) aimmedtargets.Remove(uid);
     }
 

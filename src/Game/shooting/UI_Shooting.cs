@@ -54,6 +54,9 @@ public sealed partial class UI_Shooting : Component
 
     public Routine? logicStart;
 
+    /// <summary>What this battle has earned so far; a restart is a new battle with a new HUD.</summary>
+    public readonly BattleScore score = new();
+
     private int shownShot = -1;
     private int shownTotal = -1;
 

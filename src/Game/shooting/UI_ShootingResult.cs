@@ -1,3 +1,4 @@
+using System.Globalization;
 using Hangtime.Platform;
 using Hangtime.Platform.UI;
 
@@ -8,7 +9,9 @@ namespace Hangtime.Game;
 /// level (after a win, when the level table has the row right after this one) starts it, revive (after a loss)
 /// carries on in the same battle from the first key target not shot yet, home returns to the menu at once.
 /// Restart, next level and revive each play their clip and wait before they act; the first of them clicked is
-/// the only one taken, however often any of them is clicked afterwards.
+/// the only one taken, however often any of them is clicked afterwards. Above the buttons it shows the battle's score
+/// as a short breakdown and its stars (<see cref="BattleScore"/>); a win of a Level row is kept as the level's best,
+/// and a new best is announced.
 /// </summary>
 public sealed class UI_ShootingResult : UIStackPanelBehaviour
 {
@@ -19,6 +22,8 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
     public const float NEXTLEVEL_DELAY_SECONDS = 1.3f;
     public const float REVIVE_DELAY_SECONDS = 1.5f;
     public const string NO_NEXT_LEVEL_TEXT = "Thank you for your support. We are coming soon.";
+    public const string NEW_BEST_TEXT = "New best!";
+    public const string BEST_FORMAT = "Best {0}";
 
     /// <summary>[0] the win display, [1] the loss display.</summary>
     public SceneObject?[] arrWinOrLose = new SceneObject?[2];
@@ -37,6 +42,20 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
     /// <summary>Plays the clip of the chosen action; may be absent.</summary>
     public AnimationPlayer? animUI;
 
+    /// <summary>One image per star a battle can earn, tinted earned or missing.</summary>
+    public Image?[] imgStars = [];
+
+    public Color colorStarEarned = Color.FromBytes(255, 204, 92);
+    public Color colorStarMissing = new(1f, 1f, 1f, 0.18f);
+
+    /// <summary>The breakdown: what each line counts, and beside it what it is worth.</summary>
+    public Text? textScoreLines;
+
+    public Text? textScorePoints;
+
+    /// <summary>"New best!" after a win that beat the level's best, else the best to beat.</summary>
+    public Text? textBest;
+
     protected override void OnOpen()
     {
         textNoNextLevel?.sceneObject.SetActive(false);
@@ -45,6 +64,7 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
         bool won = result == GameBridge_UIShootingResult.EResult.SUCCESS;
         if (arrWinOrLose.Length > 0) arrWinOrLose[0]?.SetActive(won);
         if (arrWinOrLose.Length > 1) arrWinOrLose[1]?.SetActive(!won);
+        ShowScore(won, levelID);
 
         // Listeners are set, not added: a panel enabled again while open must not act twice per click.
         buttonHome?.onClick.RemoveAllListeners();
@@ -80,6 +100,38 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
     protected override void OnClose()
     {
     }
+
+    /// <summary>Shows the score the battle's end settled (settling it now if the battle did not).</summary>
+    private void ShowScore(bool won, int levelID)
+    {
+        var hud = UI_Shooting.instance;
+        var score = hud?.score ?? new BattleScore();
+        var settled = hud?.SettleScore() ?? new BattleScore.Settled(won, 0, 0, 0, false);
+        var player = GameBridgeManager.GetBridge<GameBridgePlayerData>();
+
+        for (int i = 0; i < imgStars.Length; i++)
+        {
+            if (imgStars[i] != null) imgStars[i]!.color = i < settled.stars ? colorStarEarned : colorStarMissing;
+        }
+        if (textScoreLines != null)
+        {
+            string bonusLine = score.revived ? "Revived" : "No revive";
+            textScoreLines.text = $"Targets shot ×{N(settled.targetsShot)}\nCombos ×{N(score.combos)}\nPerfect aims ×{N(score.perfectAims)}\n{bonusLine}\nScore";
+        }
+        if (textScorePoints != null)
+        {
+            textScorePoints.text = $"{N(settled.targetsShot * BattleScore.TARGET_POINTS)}\n{N(score.combos * BattleScore.COMBO_POINTS)}\n" +
+                $"{N(score.perfectAims * BattleScore.PERFECT_AIM_POINTS)}\n{N(score.NoReviveBonus(settled.won))}\n{N(settled.points)}";
+        }
+        if (textBest != null)
+        {
+            int best = player.GetBestScore(levelID);
+            textBest.text = settled.newBest ? NEW_BEST_TEXT : best > 0 ? string.Format(CultureInfo.InvariantCulture, BEST_FORMAT, best) : "";
+            textBest.sceneObject.SetActive(textBest.text.Length > 0);
+        }
+    }
+
+    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static void OnHome()
     {
@@ -123,6 +175,7 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
     /// </summary>
     private IEnumerator<object?> LogicRevive()
     {
+        UI_Shooting.instance?.Revive();
         animUI?.Play(ANIM_REVIVE);
         yield return Wait.Seconds(REVIVE_DELAY_SECONDS);
         GameBridgeManager.GetBridge<GameBridgeBangLv>().LoadLevel();

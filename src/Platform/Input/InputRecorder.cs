@@ -44,12 +44,19 @@ public sealed class InputRecorder : IInputSource
             input.SetKey(k, down);
             if (down) held.Add(k);
         }
+        int pad = 0;
+        for (var g = (GamepadButton)0; g < GamepadButton.Count; g++)
+        {
+            bool down = scratch.GetGamepadButton(g);
+            input.SetGamepadButton(g, down);
+            if (down) pad |= 1 << (int)g;
+        }
         input.SetPointer(scratch.mousePosition);
         input.SetScroll(scratch.mouseScrollDelta);
         foreach (char c in scratch.inputString) input.AddTyped(c);
 
         InputRecording.WriteFrame(writer, new InputFrame(engine.frameSeconds, engine.screen.width, engine.screen.height,
-            scratch.mousePosition, buttons, held.ToArray(), scratch.mouseScrollDelta, scratch.inputString));
+            scratch.mousePosition, buttons, held.ToArray(), scratch.mouseScrollDelta, scratch.inputString, pad));
         framesWritten++;
     }
 }

@@ -13,7 +13,8 @@ namespace Hangtime.Platform;
 /// 0.016666668 1280x720 640.5 360 1 0 0 Space,LeftShift -
 /// </code>
 /// A frame line holds the seconds, the screen size, the pointer's x and y, the held buttons as bits, the wheel's
-/// x and y, the held keys ("-" for none) and the typed text in base64 ("-" for none). Floats are written in their
+/// x and y, the held keys ("-" for none), the typed text in base64 ("-" for none) and, only on a frame where a
+/// gamepad button is held, those buttons as bits (so a run without a gamepad reads as before). Floats are written in their
 /// shortest round-trip form, so a replay gives the engine exactly the values it had.
 /// </summary>
 public sealed class InputRecording
@@ -70,6 +71,7 @@ public sealed class InputRecording
             .Append(F(frame.scroll.x)).Append(' ').Append(F(frame.scroll.y)).Append(' ')
             .Append(frame.keys.Length == 0 ? "-" : string.Join(',', frame.keys)).Append(' ')
             .Append(frame.typed.Length == 0 ? "-" : Convert.ToBase64String(Encoding.UTF8.GetBytes(frame.typed)));
+        if (frame.padButtons != 0) line.Append(' ').Append(frame.padButtons.ToString(CultureInfo.InvariantCulture));
         writer.WriteLine(line.ToString());
     }
 
@@ -107,7 +109,7 @@ public sealed class InputRecording
     private static InputFrame ReadFrame(string line, int number)
     {
         string[] parts = line.Split(' ');
-        if (parts.Length != 9) throw new InputRecordingException($"line {number}: a frame has 9 values, this one {parts.Length}");
+        if (parts.Length is not (9 or 10)) throw new InputRecordingException($"line {number}: a frame has 9 values, or 10 with gamepad buttons; this one {parts.Length}");
         string at = $"line {number}";
         float seconds = Float(parts[0], at, "frame seconds");
         if (!(seconds > 0f && seconds <= MaxFrameSeconds)) throw new InputRecordingException($"{at}: frame seconds {parts[0]} are not above 0 and at most {MaxFrameSeconds}");
@@ -145,7 +147,12 @@ public sealed class InputRecording
                 throw new InputRecordingException($"{at}: the typed text is not base64");
             }
         }
-        return new InputFrame(seconds, width, height, pointer, buttons, keys, scroll, typed);
+        int pad = 0;
+        if (parts.Length == 10 && (!TryInt(parts[9], out pad) || pad <= 0 || pad >= 1 << (int)GamepadButton.Count))
+        {
+            throw new InputRecordingException($"{at}: '{parts[9]}' is no set of gamepad buttons");
+        }
+        return new InputFrame(seconds, width, height, pointer, buttons, keys, scroll, typed, pad);
     }
 
     private static bool TryInt(string s, out int v) => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v);

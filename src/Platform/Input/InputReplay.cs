@@ -37,6 +37,7 @@ public sealed class InputReplay : IInputSource, IFrameSource
         for (int b = 0; b < InputState.PointerButtonCount; b++) input.SetButton(b, f.IsHeld(b));
         for (var k = KeyCode.None + 1; k < KeyCode.Count; k++) input.SetKey(k, false);
         foreach (var k in f.keys) input.SetKey(k, true);
+        for (var g = (GamepadButton)0; g < GamepadButton.Count; g++) input.SetGamepadButton(g, f.IsPadHeld(g));
         input.SetScroll(f.scroll);
         foreach (char c in f.typed) input.AddTyped(c);
     }

@@ -1,7 +1,7 @@
 namespace Hangtime.Platform;
 
 /// <summary>
-/// Pointer and keyboard as the game sees them during one frame. Screen positions are in pixels with
+/// Pointer, keyboard and gamepad as the game sees them during one frame. Screen positions are in pixels with
 /// the origin at the bottom-left corner and y pointing up. A host writes the raw state at the start
 /// of each frame; "down" and "up" mean the change since the previous frame.
 /// </summary>
@@ -13,6 +13,8 @@ public sealed class InputState
     private readonly bool[] buttonsBefore = new bool[PointerButtonCount];
     private readonly bool[] keys = new bool[(int)KeyCode.Count];
     private readonly bool[] keysBefore = new bool[(int)KeyCode.Count];
+    private readonly bool[] pad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] padBefore = new bool[(int)GamepadButton.Count];
     private readonly System.Text.StringBuilder typed = new();
 
     public Vector2 mousePosition { get; private set; }
@@ -32,6 +34,12 @@ public sealed class InputState
 
     private static bool IsKnown(KeyCode key) => (uint)key < (uint)KeyCode.Count;
 
+    public bool GetGamepadButton(GamepadButton button) => IsKnown(button) && pad[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => IsKnown(button) && pad[(int)button] && !padBefore[(int)button];
+    public bool GetGamepadButtonUp(GamepadButton button) => IsKnown(button) && !pad[(int)button] && padBefore[(int)button];
+
+    private static bool IsKnown(GamepadButton button) => (uint)button < (uint)GamepadButton.Count;
+
     /// <summary>Writes one frame's raw state; called by hosts at the start of a frame.</summary>
     public sealed class Writer
     {
@@ -42,6 +50,7 @@ public sealed class InputState
         public void SetPointer(Vector2 position) => state.mousePosition = position;
         public void SetButton(int button, bool held) => state.buttons[button] = held;
         public void SetKey(KeyCode key, bool held) => state.keys[(int)key] = held;
+        public void SetGamepadButton(GamepadButton button, bool held) => state.pad[(int)button] = held;
         public void SetScroll(Vector2 delta) => state.mouseScrollDelta = delta;
         public void AddTyped(char c) => state.typed.Append(c);
     }
@@ -50,6 +59,7 @@ public sealed class InputState
     {
         Array.Copy(buttons, buttonsBefore, buttons.Length);
         Array.Copy(keys, keysBefore, keys.Length);
+        Array.Copy(pad, padBefore, pad.Length);
         typed.Clear();
         mouseScrollDelta = Vector2.zero;
     }

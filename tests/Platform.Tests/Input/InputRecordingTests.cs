@@ -12,12 +12,13 @@ public class InputRecordingTests
         {
             var i = engine.input;
             string keys = string.Join(",", Enum.GetValues<KeyCode>().Where(k => i.GetKey(k)));
+            string pad = string.Join(",", Enum.GetValues<GamepadButton>().Where(b => i.GetGamepadButton(b)).Select(b => i.GetGamepadButtonDown(b) ? b + "!" : b.ToString()));
             lines.Add($"{engine.deltaTime:R} {engine.screen.width}x{engine.screen.height} {i.mousePosition.x:R},{i.mousePosition.y:R} " +
-                      $"{i.GetMouseButton(0)}{i.GetMouseButtonDown(0)}{i.GetMouseButton(2)} [{keys}] {i.mouseScrollDelta.y:R} '{i.inputString}'");
+                      $"{i.GetMouseButton(0)}{i.GetMouseButtonDown(0)}{i.GetMouseButton(2)} [{keys}] {i.mouseScrollDelta.y:R} '{i.inputString}' pad[{pad}]");
         }
     }
 
-    /// <summary>A scripted session: varying frame times, a resize, a drag, a key held over frames, a tap, typing and the wheel.</summary>
+    /// <summary>A scripted session: varying frame times, a resize, a drag, a key held over frames, a tap, typing, the wheel and gamepad buttons.</summary>
     private static List<string> Play(HeadlessHost host, IInputSource source, Action<int>? script)
     {
         var journal = new SceneObject("journal", host.engine).AddComponent<Journal>();
@@ -42,6 +43,9 @@ public class InputRecordingTests
         if (f == 16) input.Type("a字\n");
         if (f == 18) input.Scroll(0f, -1.5f);
         if (f == 25) input.TapButton(2);
+        if (f == 27) input.HoldPadButton(GamepadButton.DPadRight);
+        if (f == 30) input.ReleasePadButton(GamepadButton.DPadRight);
+        if (f == 31) input.TapPadButton(GamepadButton.B);
     }
 
     [Fact]
@@ -72,6 +76,10 @@ public class InputRecordingTests
         Assert.Equal(seen, journal.lines);
         Assert.Contains(seen, l => l.Contains("'a字\n'", StringComparison.Ordinal));
         Assert.Contains(seen, l => l.Contains("1600x900", StringComparison.Ordinal));
+        Assert.Contains(seen, l => l.EndsWith("pad[DPadRight!]", StringComparison.Ordinal));
+        Assert.Contains(seen, l => l.EndsWith("pad[B!]", StringComparison.Ordinal));
+        // Frames without a gamepad button keep the line a recording had before gamepads were recorded.
+        Assert.Equal(40 - 4, writer.ToString().Split('\n').Count(l => l.Split(' ').Length == 9));
     }
 
     public static TheoryData<string, string, string> BadRecordings => new()
@@ -79,7 +87,7 @@ public class InputRecordingTests
         { "another kind of file", "hello\nframes\n", "line 1: not a Hangtime input recording" },
         { "no frames line", "hangtime-input 1\nseed 1\n", "before its \"frames\" line" },
         { "a header line without a value", "hangtime-input 1\nseed\nframes\n", "line 2: a header line" },
-        { "too few values", "hangtime-input 1\nframes\n0.016 1280x720 0 0 0 0 0 -\n", "line 3: a frame has 9 values, this one 8" },
+        { "too few values", "hangtime-input 1\nframes\n0.016 1280x720 0 0 0 0 0 -\n", "line 3: a frame has 9 values, or 10 with gamepad buttons; this one 8" },
         { "a frame of no time", "hangtime-input 1\nframes\n0 1280x720 0 0 0 0 0 - -\n", "line 3: frame seconds 0 are not above 0" },
         { "a frame of an hour", "hangtime-input 1\nframes\n3600 1280x720 0 0 0 0 0 - -\n", "at most 1" },
         { "a NaN pointer", "hangtime-input 1\nframes\n0.016 1280x720 NaN 0 0 0 0 - -\n", "pointer x 'NaN' is no finite number" },
@@ -87,6 +95,9 @@ public class InputRecordingTests
         { "a fourth button", "hangtime-input 1\nframes\n0.016 1280x720 0 0 8 0 0 - -\n", "'8' is no set of pointer buttons" },
         { "an unknown key", "hangtime-input 1\nframes\n0.016 1280x720 0 0 0 0 0 Space,Hyper -\n", "'Hyper' is no key" },
         { "the key count itself", "hangtime-input 1\nframes\n0.016 1280x720 0 0 0 0 0 Count -\n", "'Count' is no key" },
+        { "gamepad buttons of no button", "hangtime-input 1\nframes\n0.016 1280x720 0 0 0 0 0 - - 0\n", "'0' is no set of gamepad buttons" },
+        { "a gamepad button past the last", "hangtime-input 1\nframes\n0.016 1280x720 0 0 0 0 0 - - 1024\n", "'1024' is no set of gamepad buttons" },
+        { "too many values", "hangtime-input 1\nframes\n0.016 1280x720 0 0 0 0 0 - - 1 1\n", "this one 11" },
         { "typed text that is no base64", "hangtime-input 1\nframes\n0.016 1280x720 0 0 0 0 0 - %%%\n", "not base64" },
     };
 
