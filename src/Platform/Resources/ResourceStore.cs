@@ -116,8 +116,20 @@ public sealed partial class ResourceStore
         string full = Path.GetFullPath(Path.Combine(contentRoot, path + extension));
         string rootWithSep = contentRoot.EndsWith(Path.DirectorySeparatorChar) ? contentRoot : contentRoot + Path.DirectorySeparatorChar;
         if (!full.StartsWith(rootWithSep, StringComparison.Ordinal)) return null;
-        return File.Exists(full) ? full : null;
+        if (!File.Exists(full)) return null;
+        // A link inside the folder may lead anywhere; what it finally reaches must be inside the folder too.
+        realContentRoot ??= RealPath.Of(contentRoot) ?? contentRoot;
+        string realRoot = realContentRoot.EndsWith(Path.DirectorySeparatorChar) ? realContentRoot : realContentRoot + Path.DirectorySeparatorChar;
+        string? real = RealPath.Of(full);
+        if (real == null || !real.StartsWith(realRoot, StringComparison.Ordinal))
+        {
+            EngineLog.Error($"Resource {ShortText.Quote(path)} is refused: {ShortText.Quote(full)} leads outside the content folder, to {ShortText.Quote(real ?? "nothing")}");
+            return null;
+        }
+        return full;
     }
+
+    private string? realContentRoot;
 
     /// <summary>
     /// Resource paths come partly from data (level file names in a table), so only plain relative
