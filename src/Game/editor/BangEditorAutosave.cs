@@ -83,15 +83,20 @@ public sealed class BangEditorAutosave : Component
     /// The waiting copy and the file it was edited from; null (logged) when it cannot be read. Both files go through
     /// the door for outside files: a FIFO, a device or a copy over a level file's size is refused unread.
     /// </summary>
-    public static (BangLevel level, string fileName, string filePath)? ReadWaiting()
+    public static (BangLevel level, string fileName, string filePath)? ReadWaiting() => ReadWaiting(out _);
+
+    /// <summary>As <see cref="ReadWaiting()"/>, with the logged line of why the copy could not be read.</summary>
+    public static (BangLevel level, string fileName, string filePath)? ReadWaiting(out string? problem)
     {
+        problem = null;
         string reading = LevelPath;
         try
         {
             var result = LevelFileReader.Read(RegularFile.ReadAllBytes(LevelPath, LevelLimits.MaxLevelBytes));
             if (result.level == null)
             {
-                EngineLog.Error(ShortText.OneLine($"The editor's autosave {ShortText.Quote(LevelPath)} could not be read: {result.error}"));
+                problem = ShortText.OneLine($"The editor's autosave {ShortText.Quote(LevelPath)} could not be read: {result.error}");
+                EngineLog.Error(problem);
                 return null;
             }
             string fileName = BangEditorSaveLoadManager.EMPTY, filePath = "";
@@ -110,18 +115,21 @@ public sealed class BangEditorAutosave : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"The editor's autosave could not be read: {RegularFile.Describe(reading, e)}");
+            problem = ShortText.OneLine($"The editor's autosave could not be read: {RegularFile.Describe(reading, e)}");
+            EngineLog.Error(problem);
             return null;
         }
         catch (JsonException e)
         {
-            EngineLog.Error($"The editor's autosave info {ShortText.Quote(InfoPath)} is not JSON (line {e.LineNumber + 1})");
+            problem = $"The editor's autosave info {ShortText.Quote(InfoPath)} is not JSON (line {e.LineNumber + 1})";
+            EngineLog.Error(problem);
             return null;
         }
         catch (InvalidOperationException)
         {
             // A text with half a surrogate pair in it.
-            EngineLog.Error($"The editor's autosave info {ShortText.Quote(InfoPath)} holds a text that is not valid");
+            problem = $"The editor's autosave info {ShortText.Quote(InfoPath)} holds a text that is not valid";
+            EngineLog.Error(problem);
             return null;
         }
     }
