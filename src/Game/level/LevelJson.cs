@@ -64,14 +64,15 @@ public static class LevelJson
     /// </summary>
     private static string NotJson(JsonException e)
     {
+        // The parser's first sentence says what is wrong; the rest is its advice and the place again.
         string reason = e.Message;
-        foreach (string tail in new[] { " Path:", " LineNumber:", " | " })
+        foreach (string tail in new[] { ". ", " Path:", " LineNumber:", " | " })
         {
             int at = reason.IndexOf(tail, StringComparison.Ordinal);
             if (at >= 0) reason = reason[..at];
         }
         string where = e.LineNumber is long line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
-        return $"not valid JSON{where}: {ShortText.OneLine(reason.TrimEnd('.', ' '), 80)}";
+        return $"not valid JSON{where}: {ShortText.OneLine(reason.TrimEnd('.', ' '), 48)}";
     }
 
     private static void WriteGroup(Utf8JsonWriter json, BangLevel.Group g)
