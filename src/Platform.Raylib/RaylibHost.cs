@@ -49,7 +49,7 @@ public sealed class RaylibHost
         device = new RaylibGraphicsDevice();
         var audio = new RaylibAudioDevice();
         engine.audio = audio;
-        BundledFont.UseOn(device, engine.resources.contentRoot);
+        BundledFont.UseOn(device, engine.resources);
         IInputSource input = inputSource ?? new RaylibInputSource();
         try
         {

@@ -81,13 +81,19 @@ public sealed partial class ResourceStore
     }
 
     /// <summary>
+    /// The stored file at a relative path (extension included) that a host opens itself, such as a font; null, with a
+    /// logged error, when it is no regular file inside the content folder within its kind's size, and null when absent.
+    /// </summary>
+    public string? StoredFile(string path) => ResolveReadable(path, "");
+
+    /// <summary>
     /// The most bytes a stored file of its kind may have, far above anything the game ships: a file over it is
     /// refused unread, so a stray huge file cannot stop the game.
     /// </summary>
     public static long MaxBytesOf(string file) => Path.GetExtension(file).ToLowerInvariant() switch
     {
         ".bytes" => 8 << 20,
-        ".png" => 32 << 20,
+        ".png" or ".otf" or ".ttf" => 32 << 20,
         ".wav" => 64 << 20,
         _ => 4 << 20,
     };
