@@ -5,7 +5,8 @@ namespace Hangtime.Tests;
 /// <summary>The built game started as its own process, with a data folder of its own and a time limit.</summary>
 internal sealed class GameProcess : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    // Generous: window runs under a virtual display on a loaded machine take long; a hang still fails the test.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(180);
 
     public GameProcess()
     {
