@@ -122,7 +122,12 @@ public static class EditorLevelFiles
     /// </summary>
     /// <exception cref="IOException">The files could not be written; the old ones are unchanged.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be written; the old files are unchanged.</exception>
-    public static void Save(string levelPath, BangLevel level) => AtomicFile.WriteAllBytes(SaveFiles(levelPath, level));
+    public static void Save(string levelPath, BangLevel level)
+    {
+        // A level the game would refuse is not written as if it were one.
+        if (LevelLimits.WhyTooLarge(level) is { } tooLarge) throw new IOException(tooLarge);
+        AtomicFile.WriteAllBytes(SaveFiles(levelPath, level));
+    }
 
     /// <summary>What a save writes, in the order the files take their names: the level file first, then its source.</summary>
     internal static IReadOnlyList<(string path, byte[] bytes)> SaveFiles(string levelPath, BangLevel level) =>

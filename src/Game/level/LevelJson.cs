@@ -34,13 +34,16 @@ public static class LevelJson
 
     /// <summary>A level from its source text; comments are allowed, and so is a byte-order mark before it.</summary>
     /// <exception cref="LevelJsonException">The text is not JSON or not a level, or a larger one than <see cref="LevelLimits"/> allow.</exception>
-    public static BangLevel FromJson(string text)
+    public static BangLevel FromJson(string text) => FromJson(Encoding.UTF8.GetBytes(text.StartsWith('\uFEFF') ? text[1..] : text));
+
+    /// <summary>As <see cref="FromJson(string)"/> for UTF-8 text, which is parsed where it lies.</summary>
+    /// <exception cref="LevelJsonException">The text is not JSON or not a level, or a larger one than <see cref="LevelLimits"/> allow.</exception>
+    public static BangLevel FromJson(ReadOnlyMemory<byte> utf8)
     {
-        if (text.StartsWith('\uFEFF')) text = text[1..];
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            document = JsonDocument.Parse(utf8, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
         }
         catch (JsonException e)
         {

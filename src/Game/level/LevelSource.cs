@@ -1,5 +1,5 @@
-using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Hangtime.Game;
 
@@ -9,24 +9,16 @@ namespace Hangtime.Game;
 /// </summary>
 public static class LevelSource
 {
-    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     /// <exception cref="LevelJsonException">Not UTF-8, not JSON, not a level, or larger than a level may be; the message is one short line.</exception>
-    public static BangLevel Read(ReadOnlySpan<byte> bytes)
+    public static BangLevel Read(byte[] bytes)
     {
-        ReadOnlySpan<byte> text = WithoutMark(bytes);
-        var (groups, spawns) = CountGroupsAndSpawns(text);
+        int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        var text = new ReadOnlyMemory<byte>(bytes, start, bytes.Length - start);
+        var (groups, spawns) = CountGroupsAndSpawns(text.Span);
         if (LevelLimits.WhyTooLarge(groups, spawns) is { } tooLarge) throw new LevelJsonException(tooLarge);
-        string decoded;
-        try
-        {
-            decoded = strictUtf8.GetString(text);
-        }
-        catch (DecoderFallbackException e)
-        {
-            throw new LevelJsonException($"not valid UTF-8 text (byte {e.Index + bytes.Length - text.Length})");
-        }
-        return LevelJson.FromJson(decoded);
+        // Checked here so the reason is said as such; the text is then parsed as it is, never copied into a string.
+        if (!Utf8.IsValid(text.Span)) throw new LevelJsonException("not valid UTF-8 text");
+        return LevelJson.FromJson(text);
     }
 
     /// <summary>

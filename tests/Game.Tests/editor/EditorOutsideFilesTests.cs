@@ -143,4 +143,15 @@ public sealed class EditorOutsideFilesTests : IDisposable
         Assert.True(LevelSnapshot.Equal(read.level, source), "the source describes another level than its level file");
         Assert.Equal(opened, source.groups[0].time);
     }
+
+    [Fact]
+    public void A_level_larger_than_the_game_plays_is_not_saved_and_nothing_is_written()
+    {
+        string path = EditorLevelFiles.PathOf("huge");
+
+        var e = Assert.Throws<IOException>(() => EditorLevelFiles.Save(path, RandomLevels.Grid(1, LevelLimits.MAX_SPAWNS + 1)));
+
+        Assert.Contains($"at most {LevelLimits.MAX_GROUPS} groups and {LevelLimits.MAX_SPAWNS} spawns", e.Message);
+        Assert.False(Directory.Exists(EditorLevelFiles.LevelsFolder) && Directory.EnumerateFileSystemEntries(EditorLevelFiles.LevelsFolder).Any());
+    }
 }
