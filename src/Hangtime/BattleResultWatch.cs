@@ -34,6 +34,9 @@ public sealed class BattleResultWatch
     /// <summary>The outcome of the last battle that ended; null while none has.</summary>
     public GameBridge_UIShootingResult.EResult? lastResult { get; private set; }
 
+    /// <summary>Whether the last frame seen had a battle going that has not ended.</summary>
+    public bool battleUnderWay { get; private set; }
+
     /// <summary>0 after a win, 3 after a loss, by the last battle; null while no battle has ended.</summary>
     public int? exitCode => lastResult switch
     {
@@ -57,8 +60,10 @@ public sealed class BattleResultWatch
             watched = battle;
             lastState = BangSceneManager.EGAMESTATE.INVALID;
         }
+        battleUnderWay = false;
         if (battle == null) return;
         var state = battle.GetGameState();
+        battleUnderWay = state != BangSceneManager.EGAMESTATE.POSTSHOOTING;
         if (state == BangSceneManager.EGAMESTATE.POSTSHOOTING && lastState != state)
         {
             lastResult = GameBridgeManager.GetBridge<GameBridge_UIShootingResult>().eResult;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Hangtime.Platform;
 
 namespace Hangtime;
 
@@ -163,7 +164,7 @@ public static class CommandLine
         if (result.UnmatchedTokens.Count > 0)
         {
             string token = result.UnmatchedTokens[0];
-            return token.StartsWith('-') ? $"{token}: unknown option (see --help)" : $"'{token}': unexpected argument (see --help)";
+            return token.StartsWith('-') ? $"{ShortText.OneLine(token, ShortText.MaxQuoted)}: unknown option (see --help)" : $"{ShortText.Quote(token)}: unexpected argument (see --help)";
         }
         string message = error.Message;
         if (error.SymbolResult is OptionResult { Option: var option } && !message.StartsWith(option.Name + ":", StringComparison.Ordinal))
@@ -174,9 +175,9 @@ public static class CommandLine
                 return $"{option.Name}: needs a value";
             }
             if (message.Contains("expects a single argument", StringComparison.Ordinal)) return $"{option.Name}: given more than once";
-            return $"{option.Name}: {message}";
+            return ShortText.OneLine($"{option.Name}: {message}");
         }
-        return message;
+        return ShortText.OneLine(message);
     }
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
@@ -200,7 +201,7 @@ public static class CommandLine
         string text = Single(r);
         if (text.Length == 0 || text.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0)
         {
-            r.AddError($"{name}: '{text}' is not a path");
+            r.AddError($"{name}: {ShortText.Quote(text)} is not a path");
             return null;
         }
         return text;
@@ -210,7 +211,7 @@ public static class CommandLine
     {
         string text = Single(r);
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min) return v;
-        r.AddError($"{name}: '{text}' is not a whole number of at least {min}");
+        r.AddError($"{name}: {ShortText.Quote(text)} is not a whole number of at least {min}");
         return null;
     }
 
@@ -218,7 +219,7 @@ public static class CommandLine
     {
         string text = Single(r);
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0f && v <= MaxFixedStep) return v;
-        r.AddError($"--fixed-step: '{text}' is not a number of seconds above 0 and at most {MaxFixedStep.ToString(CultureInfo.InvariantCulture)}");
+        r.AddError($"--fixed-step: {ShortText.Quote(text)} is not a number of seconds above 0 and at most {MaxFixedStep.ToString(CultureInfo.InvariantCulture)}");
         return null;
     }
 
@@ -233,7 +234,7 @@ public static class CommandLine
         {
             return (w, h);
         }
-        r.AddError($"--size: '{text}' is not WIDTHxHEIGHT with each side from {MinSide} to {MaxSide}");
+        r.AddError($"--size: {ShortText.Quote(text)} is not WIDTHxHEIGHT with each side from {MinSide} to {MaxSide}");
         return null;
     }
 
@@ -249,7 +250,7 @@ public static class CommandLine
                     frames.Add(v);
                     continue;
                 }
-                r.AddError($"--screenshot-frame: '{part}' is not a frame number of at least 1");
+                r.AddError($"--screenshot-frame: {ShortText.Quote(part)} is not a frame number of at least 1");
                 return [];
             }
         }

@@ -31,6 +31,10 @@ public sealed class GameRun
     private Engine engine = null!;
     private BattleResultWatch watch = null!;
     private StreamWriter? recordWriter;
+    private ReplacingFile? recordFile;
+
+    /// <summary>The files this run reads (level file, replay), which no file it writes may be.</summary>
+    private readonly List<FileIdentity> readFiles = new();
 
     public GameRun(RunOptions options, TextWriter output, TextWriter error)
     {
@@ -65,14 +69,16 @@ public sealed class GameRun
 
             if (Check(scenes) is { } problem)
             {
-                error.WriteLine(problem);
+                error.WriteLine(ShortText.OneLine(problem));
                 return ExitUsage;
             }
             PutStartInPlace();
             watch = new BattleResultWatch(output, o.ChecksOneBattle);
             if (o.record != null)
             {
-                recordWriter = new StreamWriter(o.record, append: false) { AutoFlush = false };
+                // The recording takes its name once the run ends, so a file of that name is never left half written.
+                recordFile = new ReplacingFile(o.record);
+                recordWriter = new StreamWriter(recordFile.stream, new System.Text.UTF8Encoding(false), 1 << 16, leaveOpen: true) { AutoFlush = false };
                 InputRecording.WriteHeader(recordWriter, start.Header(GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv));
             }
             return o.headless ? RunHeadless() : RunWindow();
@@ -84,8 +90,30 @@ public sealed class GameRun
         }
         finally
         {
-            recordWriter?.Dispose();
+            CommitRecording();
             EngineLog.DetachAll();
+        }
+    }
+
+    /// <summary>Keeps what was recorded, even of a run that failed; a recording that cannot be kept is said in one line.</summary>
+    private void CommitRecording()
+    {
+        if (recordFile == null) return;
+        try
+        {
+            recordWriter?.Dispose();
+            recordWriter = null;
+            recordFile.Commit();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine(ShortText.OneLine($"--record: {ShortText.Quote(o.record)} could not be written ({e.Message})"));
+        }
+        finally
+        {
+            recordWriter?.Dispose();
+            recordFile.Dispose();
+            recordFile = null;
         }
     }
 
@@ -93,7 +121,9 @@ public sealed class GameRun
     {
         try
         {
-            using var reader = new StreamReader(path);
+            byte[] bytes = RegularFile.ReadAllBytes(path, InputRecording.MaxFileBytes);
+            if (RegularFile.IdentityOf(path) is { } identity) readFiles.Add(identity);
+            using var reader = new StreamReader(new MemoryStream(bytes));
             recording = InputRecording.Read(reader);
             RunStart.FromRecording(recording);
             if (recording.frames.Count == 0) throw new InputRecordingException("the recording has no frames");
@@ -101,11 +131,11 @@ public sealed class GameRun
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"--replay: '{path}' cannot be read ({e.Message})");
+            error.WriteLine($"--replay: {RegularFile.Describe(path, e)}");
         }
         catch (InputRecordingException e)
         {
-            error.WriteLine($"--replay: '{path}': {e.Message}");
+            error.WriteLine(ShortText.OneLine($"--replay: {ShortText.Quote(path)}: {e.Message}"));
         }
         return false;
     }
@@ -117,7 +147,7 @@ public sealed class GameRun
         {
             string option = recording != null ? "--replay" : o.editor ? "--editor" : "--scene";
             if (start.scene == SceneNames.BANG_EDITOR) return $"{option}: the level editor is not part of this build";
-            return $"{option}: there is no scene '{start.scene}' (scenes: {string.Join(", ", scenes.names)})";
+            return $"{option}: there is no scene {ShortText.Quote(start.scene)} (scenes: {string.Join(", ", scenes.names)})";
         }
         if (o.autoplay && !AutoPlayerHook.available) return "--autoplay: the autoplayer is not part of this build";
 
@@ -127,18 +157,19 @@ public sealed class GameRun
             string option = o.levelFile != null ? "--level-file" : "--editor";
             try
             {
-                start.levelFileBytes = File.ReadAllBytes(file);
+                start.levelFileBytes = RegularFile.ReadAllBytes(file, LevelFileSource.MaxBytes);
                 start.levelFileName = Path.GetFileName(file);
+                if (RegularFile.IdentityOf(file) is { } identity) readFiles.Add(identity);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return File.Exists(file) ? $"{option}: '{file}' cannot be read ({e.Message})" : $"{option}: '{file}' does not exist";
+                return $"{option}: {RegularFile.Describe(file, e)}";
             }
         }
         if (start.levelFileBytes != null && LevelFileSource.Read(start.levelFileBytes).error is { } bad)
         {
             string option = recording != null ? "--replay" : o.levelFile != null ? "--level-file" : "--editor";
-            return $"{option}: '{o.levelFile ?? o.editorFile ?? start.levelFileName}' is {bad}";
+            return $"{option}: {ShortText.Quote(o.levelFile ?? o.editorFile ?? start.levelFileName)} is {bad}";
         }
         if (start.levelFileBytes == null && (o.level != null || recording != null && start.level != 0)
             && ConfigManager.Config<LevelConfigModel>.GetValue(start.level) == null)
@@ -146,10 +177,10 @@ public sealed class GameRun
             var ids = ConfigManager.Config<LevelConfigModel>.dict.Keys.Select(static id => id.ToString(CultureInfo.InvariantCulture));
             return $"{(recording != null ? "--replay" : "--level")}: there is no level {start.level} (levels: {string.Join(", ", ids)})";
         }
-        foreach (var (path, option) in ScreenshotFiles().Values.Select(static p => (p, "--screenshot")).Take(1).Concat(o.record != null ? [(o.record, "--record")] : []))
+        foreach (var (path, option) in ScreenshotFiles().Values.Select(static p => (p, "--screenshot")).Concat(o.record != null ? [(o.record, "--record")] : []))
         {
-            if (option == "--screenshot" && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot: '{o.screenshot}' must end in .png";
-            if (WritableFile.WhyNot(path) is { } why) return $"{option}: {why}";
+            if (option == "--screenshot" && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot: {ShortText.Quote(o.screenshot)} must end in .png";
+            if (OutputFile.WhyNot(path, readFiles) is { } why) return $"{option}: {why}";
         }
         return null;
     }
@@ -263,6 +294,12 @@ public sealed class GameRun
     {
         recordWriter?.Flush();
         if (!o.ReportsResults) return ExitOk;
+        if (recording != null && watch.battleUnderWay)
+        {
+            // The recorded input ran out with a battle still going: that is no result, whatever an earlier battle gave.
+            watch.WriteUnfinished(engine);
+            return BattleResultWatch.ExitUnfinished;
+        }
         if (o.ChecksOneBattle && watch.exitCode == null)
         {
             watch.WriteUnfinished(engine);

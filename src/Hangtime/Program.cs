@@ -13,7 +13,7 @@ public static class Program
         }
         if (parsed.options == null)
         {
-            Console.Error.WriteLine(parsed.error);
+            Console.Error.WriteLine(Platform.ShortText.OneLine(parsed.error));
             return GameRun.ExitUsage;
         }
         return new GameRun(parsed.options, Console.Out, Console.Error).Run();

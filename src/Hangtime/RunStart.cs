@@ -74,15 +74,24 @@ public sealed class RunStart
     {
         var start = new RunStart
         {
-            seed = Int(recording, SeedKey),
-            scene = recording.Get(SceneKey) ?? throw Missing(SceneKey),
-            level = Int(recording, LevelKey),
+            seed = Int(recording, SeedKey, 0, int.MaxValue),
+            scene = Scene(recording.Get(SceneKey) ?? throw Missing(SceneKey)),
+            level = Int(recording, LevelKey, 0, MaxLevelId),
             // A recording written by hand may leave the saved level to the player's store.
-            savedLevel = recording.Get(SavedLevelKey) != null ? Int(recording, SavedLevelKey) : null,
-            devPanel = recording.Get(DevPanelKey) == "1",
+            savedLevel = recording.Get(SavedLevelKey) != null ? Int(recording, SavedLevelKey, 0, MaxLevelId) : null,
+            devPanel = recording.Get(DevPanelKey) switch
+            {
+                null or "0" => false,
+                "1" => true,
+                var other => throw new InputRecordingException($"the header's {DevPanelKey} {ShortText.Quote(other)} is not 0 or 1"),
+            },
         };
         if (recording.Get(LevelFileKey) is { } encoded)
         {
+            if (encoded.Length > (LevelFileSource.MaxBytes + 2) / 3 * 4)
+            {
+                throw new InputRecordingException($"the header's {LevelFileKey} holds more than the {LevelFileSource.MaxBytes} bytes a level file may have");
+            }
             try
             {
                 start.levelFileBytes = Convert.FromBase64String(encoded);
@@ -91,17 +100,33 @@ public sealed class RunStart
             {
                 throw new InputRecordingException($"the header's {LevelFileKey} is not base64");
             }
-            start.levelFileName = recording.Get(LevelFileNameKey) ?? "";
+            string name = recording.Get(LevelFileNameKey) ?? "";
+            if (name.Length > MaxFileNameLength || name.Any(char.IsControl) || name.Contains('/'))
+            {
+                throw new InputRecordingException($"the header's {LevelFileNameKey} {ShortText.Quote(name)} is not a file name");
+            }
+            start.levelFileName = name;
         }
         return start;
     }
 
-    private static int Int(InputRecording recording, string key)
+    /// <summary>The largest level id a recording may name; the level table's ids are far below it.</summary>
+    public const int MaxLevelId = 1_000_000;
+
+    private const int MaxFileNameLength = 255;
+    private const int MaxSceneNameLength = 64;
+
+    private static string Scene(string name) =>
+        name.Length is > 0 and <= MaxSceneNameLength && name.All(static c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.')
+            ? name
+            : throw new InputRecordingException($"the header's {SceneKey} {ShortText.Quote(name)} is not a scene name");
+
+    private static int Int(InputRecording recording, string key, int min, int max)
     {
         string text = recording.Get(key) ?? throw Missing(key);
-        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max
             ? v
-            : throw new InputRecordingException($"the header's {key} '{text}' is not a whole number");
+            : throw new InputRecordingException($"the header's {key} {ShortText.Quote(text)} is not a whole number from {min} to {max}");
     }
 
     private static InputRecordingException Missing(string key) => new($"the header has no {key}");

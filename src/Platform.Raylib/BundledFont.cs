@@ -29,22 +29,24 @@ public static class BundledFont
             }
             else
             {
-                EngineLog.Warning($"The font's codepoint list has a line that is no codepoint: '{line}'.");
+                EngineLog.Warning($"The font's codepoint list has a line that is no codepoint: {ShortText.Quote(line)}.");
             }
         }
         return list.ToArray();
     }
 
     /// <summary>Makes the device draw with the bundled font; false (with a warning) when it is not there.</summary>
-    public static bool UseOn(RaylibGraphicsDevice device, string? contentRoot)
+    /// <remarks>Both files go through the content's checks: regular files inside the content folder, within their size.</remarks>
+    public static bool UseOn(RaylibGraphicsDevice device, ResourceStore resources)
     {
-        if (contentRoot == null) return false;
-        string list = Path.Combine(contentRoot, CodepointListPath);
-        if (!File.Exists(list))
+        if (resources.contentRoot == null) return false;
+        var list = resources.LoadText(CodepointListPath);
+        string? font = resources.StoredFile(FontPath);
+        if (list == null || font == null)
         {
-            EngineLog.Warning($"The font's codepoint list '{list}' is missing; the default font stays.");
+            EngineLog.Warning($"The font '{FontPath}' or its codepoint list is missing; the default font stays.");
             return false;
         }
-        return device.UseFont(Path.Combine(contentRoot, FontPath), BaseSize, ReadCodepoints(File.ReadLines(list)));
+        return device.UseFont(font, BaseSize, ReadCodepoints(list.text.Split('\n')));
     }
 }

@@ -49,7 +49,7 @@ public sealed class RaylibHost
         device = new RaylibGraphicsDevice();
         var audio = new RaylibAudioDevice();
         engine.audio = audio;
-        BundledFont.UseOn(device, engine.resources.contentRoot);
+        BundledFont.UseOn(device, engine.resources);
         IInputSource input = inputSource ?? new RaylibInputSource();
         try
         {
@@ -103,21 +103,37 @@ public sealed class RaylibHost
         }
     }
 
-    /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
+    /// <summary>
+    /// Writes what has been drawn so far this frame as a PNG: into a file of its own beside the path (named to end
+    /// in ".png", which tells the writer the format), moved into place once whole; never onto a FIFO or a device.
+    /// </summary>
     public static void SaveScreen(string path)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Shapes are batched until the frame ends; flush them so the read sees this frame.
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var img = RL.LoadImageFromScreen();
+        string temporary = AtomicFile.TemporaryPathFor(full) + ".png";
         try
         {
-            if (!RL.ExportImage(img, path)) EngineLog.Error($"The screenshot '{path}' could not be written.");
+            if (!RL.ExportImage(img, temporary))
+            {
+                EngineLog.Error($"The screenshot {ShortText.Quote(path)} could not be written.");
+                return;
+            }
+            AtomicFile.RefuseSpecial(full);
+            File.Move(temporary, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error(ShortText.OneLine($"The screenshot {ShortText.Quote(path)} could not be written: {e.Message}"));
         }
         finally
         {
             RL.UnloadImage(img);
+            if (File.Exists(temporary)) File.Delete(temporary);
         }
     }
 

@@ -27,7 +27,7 @@ public class ProgramRunTests
                 { "a screenshot that is not a PNG", ["--screenshot", "/tmp/shot.jpg"], "--screenshot: '/tmp/shot.jpg' must end in .png" },
                 { "a screenshot onto a folder", ["--screenshot", "/tmp"], "--screenshot: '/tmp' must end in .png" },
                 { "a recording into a missing folder", ["--headless", "--record", "/nowhere/run.txt"], "--record: the folder of '/nowhere/run.txt' does not exist" },
-                { "a missing replay", ["--replay", "/nowhere/run.txt"], "--replay: '/nowhere/run.txt' cannot be read" },
+                { "a missing replay", ["--replay", "/nowhere/run.txt"], "--replay: '/nowhere/run.txt' does not exist" },
                 { "a replay that is no recording", ["--replay", notALevel], $"--replay: '{notALevel}': line 1: not a Hangtime input recording" },
                 { "an unknown scene", ["--scene", "nowhere"], "--scene: there is no scene 'nowhere'" },
             };

@@ -18,7 +18,7 @@ internal sealed class ReplayScript
     private Vector2 pointer = new(Width / 2f, Height / 2f);
 
     /// <summary>The header leaves the saved level out, so the run plays what the player's store holds.</summary>
-    public ReplayScript(int seed) => header = [new("seed", seed.ToString()), new("scene", "main"), new("level", "1"), new("dev-panel", "0")];
+    public ReplayScript(int seed, string scene = "main") => header = [new("seed", seed.ToString()), new("scene", scene), new("level", "1"), new("dev-panel", "0")];
 
     public int frameCount => frames.Count;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Hangtime.Game;
 using Hangtime.LevelTool;
 using Hangtime.Platform;
 
@@ -39,7 +40,8 @@ public sealed class LevelToolFailureTests : IDisposable
         ["a member name with half a surrogate pair"] = (t => ["build", t.Write("s.json", "{\"groups\": [{\"\\udc00\": 1}]}"), Path.Combine(t.folder, "out.bytes")], "groups[0]: a member name: holds half of a surrogate pair"),
         ["a float text with half a surrogate pair"] = (t => ["build", t.Write("s.json", "{\"groups\": [{\"time\": \"\\ud800\"}]}"), Path.Combine(t.folder, "out.bytes")], "groups[0].time: holds half of a surrogate pair"),
         ["a source that is not UTF-8"] = (t => ["build", t.WriteBytes("s.json", Encoding.Latin1.GetBytes("{\"groups\": [{\"misc\": \"\u00ff\"}]}")), Path.Combine(t.folder, "out.bytes")], "not valid UTF-8"),
-        ["a source of more groups than a level file can hold"] = (t => ["build", t.Write("s.json", "{\"groups\": [" + string.Join(",", Enumerable.Repeat("{}", (int)(LevelToolCommands.MaxLevelBytes / LevelToolCommands.MinimumLevelBytesPerObject))) + "]}"), Path.Combine(t.folder, "out.bytes")], "more than a level file"),
+        ["a source of more groups than a level may hold"] = (t => ["build", t.Write("s.json", "{\"groups\": [" + string.Join(",", Enumerable.Repeat("{}", LevelLimits.MAX_GROUPS + 1)) + "]}"), Path.Combine(t.folder, "out.bytes")], $"a level holds at most {LevelLimits.MAX_GROUPS} groups"),
+        ["a source of more spawns than a level may hold"] = (t => ["build", t.Write("s.json", "{\"groups\": [{\"nodes\": [" + string.Join(",", Enumerable.Repeat("{}", LevelLimits.MAX_SPAWNS + 1)) + "]}]}"), Path.Combine(t.folder, "out.bytes")], $"{LevelLimits.MAX_SPAWNS} spawns"),
         ["a source larger than any level's"] = (t => ["build", t.Sized("huge.json", LevelToolCommands.MaxSourceBytes + 1), Path.Combine(t.folder, "out.bytes")], "allowed"),
     };
 

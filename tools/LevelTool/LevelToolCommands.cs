@@ -1,4 +1,3 @@
-using System.Text;
 using Hangtime.Game;
 using Hangtime.Platform;
 
@@ -14,18 +13,10 @@ public static class LevelToolCommands
     public const string Usage = "usage: LevelTool dump FILE | LevelTool build SOURCE.json OUT";
 
     /// <summary>The largest level file the tool reads, the game's own limit for level files.</summary>
-    public static long MaxLevelBytes => ResourceStore.MaxBytesOf(".bytes");
+    public static long MaxLevelBytes => LevelLimits.MaxLevelBytes;
 
-    /// <summary>The largest source the tool reads: many times the JSON of the largest level file.</summary>
-    public const long MaxSourceBytes = 64L << 20;
-
-    /// <summary>
-    /// The fewest bytes a group, or a spawn with its key node, takes in a level file, per JSON object of its source:
-    /// a source of more objects than a level file of <see cref="MaxLevelBytes"/> can hold is turned down unread.
-    /// </summary>
-    public const int MinimumLevelBytesPerObject = 24;
-
-    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    /// <summary>The largest source the tool reads, the game's own limit for sources.</summary>
+    public const long MaxSourceBytes = LevelLimits.MAX_SOURCE_BYTES;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -47,7 +38,7 @@ public static class LevelToolCommands
         LevelReadResult result = LevelFileReader.Read(bytes);
         if (result.level == null)
         {
-            error.WriteLine($"{file}: {result.error}");
+            error.WriteLine(ShortText.OneLine($"{file}: {result.error}"));
             return 1;
         }
         output.Write(LevelJson.ToJson(result.level));
@@ -58,25 +49,15 @@ public static class LevelToolCommands
     {
         if (!TryTargetPath(source, target, error, out string? fullTarget)) return 1;
         if (!TryRead(source, MaxSourceBytes, error, out byte[]? sourceBytes)) return 1;
-        long objects = LevelJson.CountObjects(sourceBytes);
-        if (objects > MaxLevelBytes / MinimumLevelBytesPerObject)
-        {
-            error.WriteLine($"{source}: holds {objects} groups, spawns and key nodes, more than a level file of at most {MaxLevelBytes} bytes can hold");
-            return 1;
-        }
         byte[] bytes;
         try
         {
-            bytes = LevelFileWriter.Write(LevelJson.FromJson(strictUtf8.GetString(sourceBytes)));
-        }
-        catch (DecoderFallbackException)
-        {
-            error.WriteLine($"{source}: not valid UTF-8 text");
-            return 1;
+            // The game's own reading of a source: the same text is accepted, or refused in the same words.
+            bytes = LevelFileWriter.Write(LevelSource.Read(sourceBytes));
         }
         catch (LevelJsonException e)
         {
-            error.WriteLine($"{source}: {e.Message}");
+            error.WriteLine(ShortText.OneLine($"{source}: {e.Message}"));
             return 1;
         }
         return WriteWhole(fullTarget, target, bytes, error) ? 0 : 1;
@@ -102,7 +83,7 @@ public static class LevelToolCommands
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"{file}: {OneLine(e.Message)}");
+            error.WriteLine(ShortText.OneLine($"{file}: {e.Message}"));
             return false;
         }
     }
@@ -170,5 +151,5 @@ public static class LevelToolCommands
         }
     }
 
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+    private static string OneLine(string message) => ShortText.OneLine(message);
 }

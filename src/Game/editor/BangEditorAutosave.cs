@@ -76,28 +76,60 @@ public sealed class BangEditorAutosave : Component
     }
 
     /// <summary>The waiting copy and the file it was edited from; null (logged) when it cannot be read.</summary>
-    public static (BangLevel level, string fileName, string filePath)? ReadWaiting()
+    /// <summary>The largest info file read; it holds a name and a path.</summary>
+    public const long MAX_INFO_BYTES = 64 << 10;
+
+    /// <summary>
+    /// The waiting copy and the file it was edited from; null (logged) when it cannot be read. Both files go through
+    /// the door for outside files: a FIFO, a device or a copy over a level file's size is refused unread.
+    /// </summary>
+    public static (BangLevel level, string fileName, string filePath)? ReadWaiting() => ReadWaiting(out _);
+
+    /// <summary>As <see cref="ReadWaiting()"/>, with the logged line of why the copy could not be read.</summary>
+    public static (BangLevel level, string fileName, string filePath)? ReadWaiting(out string? problem)
     {
+        problem = null;
+        string reading = LevelPath;
         try
         {
-            var result = LevelFileReader.Read(File.ReadAllBytes(LevelPath));
+            var result = LevelFileReader.Read(RegularFile.ReadAllBytes(LevelPath, LevelLimits.MaxLevelBytes));
             if (result.level == null)
             {
-                EngineLog.Error($"The editor's autosave '{LevelPath}' could not be read: {result.error}");
+                problem = ShortText.OneLine($"The editor's autosave {ShortText.Quote(LevelPath)} could not be read: {result.error}");
+                EngineLog.Error(problem);
                 return null;
             }
             string fileName = BangEditorSaveLoadManager.EMPTY, filePath = "";
+            reading = InfoPath;
             if (File.Exists(InfoPath))
             {
-                using var info = JsonDocument.Parse(File.ReadAllBytes(InfoPath));
-                if (info.RootElement.TryGetProperty("fileName", out var n) && n.ValueKind == JsonValueKind.String) fileName = n.GetString()!;
-                if (info.RootElement.TryGetProperty("filePath", out var p) && p.ValueKind == JsonValueKind.String) filePath = p.GetString()!;
+                using var info = JsonDocument.Parse(RegularFile.ReadAllBytes(InfoPath, MAX_INFO_BYTES));
+                // An info file of another shape (an array, a number) names no file; the copy itself is still offered.
+                if (info.RootElement.ValueKind == JsonValueKind.Object)
+                {
+                    if (info.RootElement.TryGetProperty("fileName", out var n) && n.ValueKind == JsonValueKind.String) fileName = n.GetString()!;
+                    if (info.RootElement.TryGetProperty("filePath", out var p) && p.ValueKind == JsonValueKind.String) filePath = p.GetString()!;
+                }
             }
             return (result.level, fileName, filePath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"The editor's autosave '{LevelPath}' could not be read: {e.Message}");
+            problem = ShortText.OneLine($"The editor's autosave could not be read: {RegularFile.Describe(reading, e)}");
+            EngineLog.Error(problem);
+            return null;
+        }
+        catch (JsonException e)
+        {
+            problem = $"The editor's autosave info {ShortText.Quote(InfoPath)} is not JSON (line {e.LineNumber + 1})";
+            EngineLog.Error(problem);
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            // A text with half a surrogate pair in it.
+            problem = $"The editor's autosave info {ShortText.Quote(InfoPath)} holds a text that is not valid";
+            EngineLog.Error(problem);
             return null;
         }
     }

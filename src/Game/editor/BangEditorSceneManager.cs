@@ -68,7 +68,8 @@ public sealed class BangEditorSceneManager : SceneManagerBase
 
     private void OfferRecovery()
     {
-        var waiting = BangEditorAutosave.ReadWaiting();
+        var waiting = BangEditorAutosave.ReadWaiting(out string? problem);
+        if (problem != null) saveLoad?.ShowStatus(problem, true);
         if (waiting == null || confirmDialog == null) return;
         var (level, fileName, filePath) = waiting.Value;
         string from = fileName == BangEditorSaveLoadManager.EMPTY ? "a level never saved" : fileName;

@@ -60,41 +60,82 @@ public static class EditorLevelFiles
         }
     }
 
-    /// <summary>Reads a listed file: the level, or why it could not be read.</summary>
+    /// <summary>
+    /// Reads a listed file: the level, or why it could not be read. An editor's file is read only when it is a
+    /// regular file within a level file's size, and its source is brought in step with it (<see cref="KeepSourceInStep"/>).
+    /// </summary>
     public static LevelReadResult Read(EditorLevelFile file, ResourceStore resources)
     {
-        byte[] bytes;
         if (file.isGameLevel)
         {
             var resource = resources.LoadText(CommonConfig.PATH_LEVLES + file.name);
             if (resource == null) return LevelReadResult.Failure("the file is not in the game's levels any more");
-            bytes = resource.bytes;
+            return LevelFileReader.Read(resource.bytes);
         }
-        else
+        byte[] bytes;
+        try
         {
-            try
-            {
-                bytes = File.ReadAllBytes(file.path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return LevelReadResult.Failure(e.Message);
-            }
+            bytes = RegularFile.ReadAllBytes(file.path, LevelLimits.MaxLevelBytes);
         }
-        return LevelFileReader.Read(bytes);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return LevelReadResult.Failure(RegularFile.Describe(file.path, e));
+        }
+        var result = LevelFileReader.Read(bytes);
+        if (result.level != null) KeepSourceInStep(file.path, result.level);
+        return result;
+    }
+
+    /// <summary>
+    /// A save replaces the level file and then its source, so a save stopped between the two leaves a new level
+    /// file beside an old source. The level file is what the game plays: a source that does not describe it (old,
+    /// missing, unreadable) is written again from it, so the pair is always of one save.
+    /// </summary>
+    public static void KeepSourceInStep(string levelPath, BangLevel level)
+    {
+        string source = SourcePathOf(levelPath);
+        try
+        {
+            var fromSource = LevelSource.Read(RegularFile.ReadAllBytes(source, LevelLimits.MAX_SOURCE_BYTES));
+            if (LevelSnapshot.Equal(fromSource, level)) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or LevelJsonException)
+        {
+            // Written again below, unless it is not a file that may be replaced.
+            if (e is FileRefusedException) return;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(source, SourceBytes(level));
+            EngineLog.Warning($"The source {ShortText.Quote(source)} did not match its level file; it was written again from it.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error(ShortText.OneLine($"The source {ShortText.Quote(source)} could not be written again from its level file: {e.Message}"));
+        }
     }
 
     /// <summary>
     /// Saves a level as its level file and JSON source together: both are written in full before either replaces
-    /// the old one, so a save that fails leaves the previous files as they were.
+    /// the old one, so a save that fails leaves the previous files as they were; one stopped between the two
+    /// renames is put right when the file is next opened (<see cref="KeepSourceInStep"/>).
     /// </summary>
     /// <exception cref="IOException">The files could not be written; the old ones are unchanged.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be written; the old files are unchanged.</exception>
     public static void Save(string levelPath, BangLevel level)
     {
-        string source = Path.ChangeExtension(levelPath, EditorLevelName.SOURCE_EXTENSION);
-        AtomicFile.WriteAllBytes([(levelPath, LevelFileWriter.Write(level)), (source, Encoding.UTF8.GetBytes(LevelJson.ToJson(level)))]);
+        // A level the game would refuse is not written as if it were one.
+        if (LevelLimits.WhyTooLarge(level) is { } tooLarge) throw new IOException(tooLarge);
+        AtomicFile.WriteAllBytes(SaveFiles(levelPath, level));
     }
+
+    /// <summary>What a save writes, in the order the files take their names: the level file first, then its source.</summary>
+    internal static IReadOnlyList<(string path, byte[] bytes)> SaveFiles(string levelPath, BangLevel level) =>
+        [(levelPath, LevelFileWriter.Write(level)), (SourcePathOf(levelPath), SourceBytes(level))];
+
+    public static string SourcePathOf(string levelPath) => Path.ChangeExtension(levelPath, EditorLevelName.SOURCE_EXTENSION);
+
+    private static byte[] SourceBytes(BangLevel level) => Encoding.UTF8.GetBytes(LevelJson.ToJson(level));
 
     /// <summary>Removes a file if it is there; false, logged, when it could not be removed.</summary>
     public static bool TryDelete(string path)

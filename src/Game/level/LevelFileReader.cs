@@ -1,3 +1,4 @@
+using Hangtime.Platform;
 using System.Diagnostics.CodeAnalysis;
 
 namespace Hangtime.Game;
@@ -20,6 +21,8 @@ namespace Hangtime.Game;
 /// - A group or spawn object named from two places fails the read, rather than sharing one record or
 ///   copying it (copies would let a small file expand into a huge level).
 /// - Bytes after the end record fail the read.
+/// - A level of more groups or spawns than <see cref="LevelLimits"/> allow fails the read.
+/// The error is one short line: names from the file are quoted cut and escaped.
 /// </summary>
 public static class LevelFileReader
 {
@@ -28,11 +31,12 @@ public static class LevelFileReader
         try
         {
             LevelStreamObjects stream = new NrbfRecordParser(bytes).Parse();
-            return LevelReadResult.Success(new LevelRecordBuilder(stream).Build());
+            BangLevel level = new LevelRecordBuilder(stream).Build();
+            return LevelLimits.WhyTooLarge(level) is { } tooLarge ? LevelReadResult.Failure(tooLarge) : LevelReadResult.Success(level);
         }
         catch (LevelFormatException e)
         {
-            return LevelReadResult.Failure(e.Message);
+            return LevelReadResult.Failure(ShortText.OneLine(e.Message));
         }
     }
 

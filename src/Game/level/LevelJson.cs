@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Hangtime.Platform;
 
 namespace Hangtime.Game;
 
@@ -31,17 +32,22 @@ public static class LevelJson
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    /// <exception cref="LevelJsonException">The text is not JSON or not a level.</exception>
-    public static BangLevel FromJson(string text)
+    /// <summary>A level from its source text; comments are allowed, and so is a byte-order mark before it.</summary>
+    /// <exception cref="LevelJsonException">The text is not JSON or not a level, or a larger one than <see cref="LevelLimits"/> allow.</exception>
+    public static BangLevel FromJson(string text) => FromJson(Encoding.UTF8.GetBytes(text.StartsWith('\uFEFF') ? text[1..] : text));
+
+    /// <summary>As <see cref="FromJson(string)"/> for UTF-8 text, which is parsed where it lies.</summary>
+    /// <exception cref="LevelJsonException">The text is not JSON or not a level, or a larger one than <see cref="LevelLimits"/> allow.</exception>
+    public static BangLevel FromJson(ReadOnlyMemory<byte> utf8)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            document = JsonDocument.Parse(utf8, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
         }
         catch (JsonException e)
         {
-            throw new LevelJsonException($"not valid JSON: {e.Message}");
+            throw new LevelJsonException(NotJson(e));
         }
         using (document)
         {
@@ -50,31 +56,26 @@ public static class LevelJson
             {
                 if (name == "groups") level.groups = List(value, "groups", ReadGroup);
             }
+            if (LevelLimits.WhyTooLarge(level) is { } tooLarge) throw new LevelJsonException(tooLarge);
             return level;
         }
     }
 
     /// <summary>
-    /// How many JSON objects a source holds (the level, its groups, spawns and key nodes), counted without
-    /// building anything, so a source can be judged by the size of the level it would make before it is read.
-    /// A source that is not JSON is counted up to its first error, which <see cref="FromJson"/> then reports.
+    /// Where the text stops being JSON, by line and column, with the parser's reason cut short: the reason may
+    /// quote the text, and a text's rest never belongs in a message.
     /// </summary>
-    public static long CountObjects(ReadOnlySpan<byte> utf8)
+    private static string NotJson(JsonException e)
     {
-        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
-        long objects = 0;
-        try
+        // The parser's first sentence says what is wrong; the rest is its advice and the place again.
+        string reason = e.Message;
+        foreach (string tail in new[] { ". ", " Path:", " LineNumber:", " | " })
         {
-            while (reader.Read())
-            {
-                if (reader.TokenType == JsonTokenType.StartObject) objects++;
-            }
+            int at = reason.IndexOf(tail, StringComparison.Ordinal);
+            if (at >= 0) reason = reason[..at];
         }
-        catch (JsonException)
-        {
-            // Counted as far as the text is JSON.
-        }
-        return objects;
+        string where = e.LineNumber is long line ? $" at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
+        return $"not valid JSON{where}: {ShortText.OneLine(reason.TrimEnd('.', ' '), 48)}";
     }
 
     private static void WriteGroup(Utf8JsonWriter json, BangLevel.Group g)
@@ -166,8 +167,8 @@ public static class LevelJson
         {
             string name = Unescaped(() => p.Name, $"{at}: a member name");
             if (Array.IndexOf(allowed, name) < 0)
-                throw new LevelJsonException($"{at}: unknown member \"{name}\" (expected {string.Join(", ", allowed)})");
-            if (!seen.Add(name)) throw new LevelJsonException($"{at}: member \"{name}\" appears twice");
+                throw new LevelJsonException($"{at}: unknown member \"{ShortText.OneLine(name, 40)}\" (expected {string.Join(", ", allowed)})");
+            if (!seen.Add(name)) throw new LevelJsonException($"{at}: member \"{ShortText.OneLine(name, 40)}\" appears twice");
             members.Add((name, p.Value));
         }
         return members;
@@ -202,7 +203,7 @@ public static class LevelJson
         }
         if (e.ValueKind != JsonValueKind.Number) throw new LevelJsonException($"{at}: expected a number, found {Describe(e)}");
         float value = float.Parse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (!float.IsFinite(value)) throw new LevelJsonException($"{at}: {e.GetRawText()} is beyond the range of a 32-bit float");
+        if (!float.IsFinite(value)) throw new LevelJsonException($"{at}: {ShortText.OneLine(e.GetRawText(), 40)} is beyond the range of a 32-bit float");
         return value;
     }
 
@@ -229,8 +230,8 @@ public static class LevelJson
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
-        JsonValueKind.String => $"the text {e.GetRawText()}",
-        JsonValueKind.Number => $"the number {e.GetRawText()}",
+        JsonValueKind.String => $"the text {ShortText.OneLine(e.GetRawText(), 40)}",
+        JsonValueKind.Number => $"the number {ShortText.OneLine(e.GetRawText(), 40)}",
         JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
         _ => "null",
     };

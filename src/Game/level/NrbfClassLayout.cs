@@ -1,3 +1,4 @@
+using Hangtime.Platform;
 namespace Hangtime.Game;
 
 /// <summary>
@@ -22,7 +23,7 @@ internal sealed class NrbfClassLayout
         var seen = new HashSet<string>(memberNames.Length, StringComparer.Ordinal);
         foreach (string member in memberNames)
         {
-            if (!seen.Add(member)) throw new LevelFormatException($"class {name} names its member \"{member}\" twice");
+            if (!seen.Add(member)) throw new LevelFormatException($"class {ShortText.OneLine(name, ShortText.MaxQuoted)} names its member \"{ShortText.OneLine(member, ShortText.MaxQuoted)}\" twice");
         }
         for (int i = 0; i < memberNames.Length; i++)
         {

@@ -145,10 +145,10 @@ internal ref struct NrbfRecordParser
     {
         int nameAt = reader.position;
         string name = reader.ReadString();
-        if (!LevelClassNames.IsLevelClass(name)) throw NrbfByteReader.Fail(nameAt, $"class {name} is not part of a level");
+        if (!LevelClassNames.IsLevelClass(name)) throw NrbfByteReader.Fail(nameAt, $"class {ShortText.OneLine(name, ShortText.MaxQuoted)} is not part of a level");
         int count = reader.ReadInt32();
         // Each member takes at least a one-byte name and a one-byte binary type.
-        if (count < 0 || count > reader.remaining / 2) throw reader.Fail($"class {name} claims {count} members");
+        if (count < 0 || count > reader.remaining / 2) throw reader.Fail($"class {ShortText.OneLine(name, ShortText.MaxQuoted)} claims {count} members");
         var names = new string[count];
         for (int i = 0; i < count; i++) names[i] = reader.ReadString();
         var binaryTypes = new NrbfBinaryType[count];
@@ -196,7 +196,7 @@ internal ref struct NrbfRecordParser
     {
         pendingBytes += layout.minimumValueBytes;
         if (pendingBytes > reader.remaining)
-            throw reader.Fail($"object {id} of class {layout.name} needs more member bytes than the file has left");
+            throw reader.Fail($"object {id} of class {ShortText.OneLine(layout.name, ShortText.MaxQuoted)} needs more member bytes than the file has left");
         var frame = new Frame { layout = layout, id = id, ownerSpawn = -1, keyNodeValues = -1 };
         LevelObjectKind kind = layout.kind;
         switch (kind)

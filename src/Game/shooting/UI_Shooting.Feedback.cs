@@ -57,25 +57,54 @@ public sealed partial class UI_Shooting
         return tip;
     }
 
-    /// <summary>Appends the item's reward to the right of those collected so far; nothing for an item without one.</summary>
+    /// <summary>
+    /// The most rewards the row shows: a long battle (developer mode never ends one) collects without end, and the
+    /// row would grow past the screen and make every new reward dearer to place.
+    /// </summary>
+    public const int REWARDS_SHOWN = 10;
+
+    // The rewards in the row, oldest first; at most REWARDS_SHOWN, so laying them out is a bounded walk.
+    private readonly List<RectTransform?> rewardsShown = new(REWARDS_SHOWN);
+    private readonly List<SceneObject> rewardObjects = new(REWARDS_SHOWN);
+
+    /// <summary>
+    /// Appends the item's reward to the right of those collected so far; nothing for an item without one. A full
+    /// row lets its oldest reward go first and the others move up.
+    /// </summary>
     public void CreateReward(int itemID)
     {
         if (transRewardsParent == null) return;
-        float x = 0f;
-        var row = transRewardsParent.transform;
-        for (int i = 0; i < row.childCount; i++)
+        var template = ResManager.LoadRewardByRewardID(itemID);
+        if (template == null) return;
+        // Rewards another owner destroyed (a scene change, a test) leave the row.
+        for (int i = rewardObjects.Count - 1; i >= 0; i--)
         {
-            var placed = row.GetChild(i).sceneObject.GetComponent<RectTransform>();
+            if (rewardObjects[i].Alive()) continue;
+            rewardObjects.RemoveAt(i);
+            rewardsShown.RemoveAt(i);
+        }
+        bool moved = false;
+        while (rewardObjects.Count >= REWARDS_SHOWN)
+        {
+            SceneObject.DestroyImmediate(rewardObjects[0]);
+            rewardObjects.RemoveAt(0);
+            rewardsShown.RemoveAt(0);
+            moved = true;
+        }
+        float x = 0f;
+        foreach (var placed in rewardsShown)
+        {
+            if (moved && placed != null) placed.anchoredPosition = new Vector2(x, placed.anchoredPosition.y);
             // Added one after the other, left to right: the gap is not summed with the width first, which in floats
             // can land a last bit away.
             x = x + (placed?.rect.width ?? 0f) + REWARD_GAP;
         }
-        var template = ResManager.LoadRewardByRewardID(itemID);
-        if (template == null) return;
-        var reward = engine.Instantiate(template, row);
+        var reward = engine.Instantiate(template, transRewardsParent.transform);
         reward.transform.localPosition = Vector3.zero;
         var rect = reward.GetComponent<RectTransform>();
         if (rect != null) rect.anchoredPosition = new Vector2(x, 0f);
+        rewardObjects.Add(reward);
+        rewardsShown.Add(rect);
     }
 
     /// <summary>The timeline's level time, in developer mode only; players see no clock.</summary>

@@ -20,6 +20,11 @@ public static class RunLog
         ArgumentOutOfRangeException.ThrowIfLessThan(keptRuns, 1);
         string? dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // A FIFO in the log's place would hold the start until something read it; a device would take the lines away.
+        if (UnixFileStatus.Of(path).kind == UnixFileStatus.Kind.Special)
+        {
+            throw new FileRefusedException($"{ShortText.Quote(path)} is not a regular file (a FIFO, a device or a socket)");
+        }
         Rotate(path, keptRuns);
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         var writer = new CappedLogWriter(new StreamWriter(stream), maxBytes);

@@ -27,6 +27,12 @@ public sealed class InputRecording
 
     public const int MaxScreenSide = 16384;
 
+    /// <summary>
+    /// The largest recording read: an hour of frames with a level file in its header fits many times over, and a
+    /// file over it is refused unread.
+    /// </summary>
+    public const long MaxFileBytes = 128L << 20;
+
     private static readonly Dictionary<string, KeyCode> keysByName = Enum.GetValues<KeyCode>()
         .Where(static k => k is not (KeyCode.None or KeyCode.Count))
         .ToDictionary(static k => k.ToString(), StringComparer.Ordinal);
@@ -95,7 +101,7 @@ public sealed class InputRecording
                     continue;
                 }
                 int space = line.IndexOf(' ');
-                if (space <= 0) throw new InputRecordingException($"line {number}: a header line is a name, a space and a value");
+                if (space <= 0) throw new InputRecordingException($"line {number}: a header line is a name, a space and a value, not {ShortText.Quote(line)}");
                 recording.header.Add(new(line[..space], line[(space + 1)..]));
                 continue;
             }
@@ -112,17 +118,17 @@ public sealed class InputRecording
         if (parts.Length is not (9 or 10)) throw new InputRecordingException($"line {number}: a frame has 9 values, or 10 with gamepad buttons; this one {parts.Length}");
         string at = $"line {number}";
         float seconds = Float(parts[0], at, "frame seconds");
-        if (!(seconds > 0f && seconds <= MaxFrameSeconds)) throw new InputRecordingException($"{at}: frame seconds {parts[0]} are not above 0 and at most {MaxFrameSeconds}");
+        if (!(seconds > 0f && seconds <= MaxFrameSeconds)) throw new InputRecordingException($"{at}: frame seconds {ShortText.OneLine(parts[0], ShortText.MaxQuoted)} are not above 0 and at most {MaxFrameSeconds}");
         string[] size = parts[1].Split('x');
         if (size.Length != 2 || !TryInt(size[0], out int width) || !TryInt(size[1], out int height)
             || width < 1 || height < 1 || width > MaxScreenSide || height > MaxScreenSide)
         {
-            throw new InputRecordingException($"{at}: '{parts[1]}' is no screen size WIDTHxHEIGHT");
+            throw new InputRecordingException($"{at}: {ShortText.Quote(parts[1])} is no screen size WIDTHxHEIGHT");
         }
         var pointer = new Vector2(Float(parts[2], at, "pointer x"), Float(parts[3], at, "pointer y"));
         if (!TryInt(parts[4], out int buttons) || buttons < 0 || buttons >= 1 << InputState.PointerButtonCount)
         {
-            throw new InputRecordingException($"{at}: '{parts[4]}' is no set of pointer buttons");
+            throw new InputRecordingException($"{at}: {ShortText.Quote(parts[4])} is no set of pointer buttons");
         }
         var scroll = new Vector2(Float(parts[5], at, "wheel x"), Float(parts[6], at, "wheel y"));
         KeyCode[] keys = [];
@@ -132,7 +138,7 @@ public sealed class InputRecording
             keys = new KeyCode[names.Length];
             for (int i = 0; i < names.Length; i++)
             {
-                if (!keysByName.TryGetValue(names[i], out keys[i])) throw new InputRecordingException($"{at}: '{names[i]}' is no key");
+                if (!keysByName.TryGetValue(names[i], out keys[i])) throw new InputRecordingException($"{at}: {ShortText.Quote(names[i])} is no key");
             }
         }
         string typed = "";
@@ -160,6 +166,6 @@ public sealed class InputRecording
     private static float Float(string s, string at, string what)
     {
         if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)) return v;
-        throw new InputRecordingException($"{at}: the {what} '{s}' is no finite number");
+        throw new InputRecordingException($"{at}: the {what} {ShortText.Quote(s)} is no finite number");
     }
 }

@@ -81,13 +81,19 @@ public sealed partial class ResourceStore
     }
 
     /// <summary>
+    /// The stored file at a relative path (extension included) that a host opens itself, such as a font; null, with a
+    /// logged error, when it is no regular file inside the content folder within its kind's size, and null when absent.
+    /// </summary>
+    public string? StoredFile(string path) => ResolveReadable(path, "");
+
+    /// <summary>
     /// The most bytes a stored file of its kind may have, far above anything the game ships: a file over it is
     /// refused unread, so a stray huge file cannot stop the game.
     /// </summary>
     public static long MaxBytesOf(string file) => Path.GetExtension(file).ToLowerInvariant() switch
     {
         ".bytes" => 8 << 20,
-        ".png" => 32 << 20,
+        ".png" or ".otf" or ".ttf" => 32 << 20,
         ".wav" => 64 << 20,
         _ => 4 << 20,
     };
@@ -116,8 +122,20 @@ public sealed partial class ResourceStore
         string full = Path.GetFullPath(Path.Combine(contentRoot, path + extension));
         string rootWithSep = contentRoot.EndsWith(Path.DirectorySeparatorChar) ? contentRoot : contentRoot + Path.DirectorySeparatorChar;
         if (!full.StartsWith(rootWithSep, StringComparison.Ordinal)) return null;
-        return File.Exists(full) ? full : null;
+        if (!File.Exists(full)) return null;
+        // A link inside the folder may lead anywhere; what it finally reaches must be inside the folder too.
+        realContentRoot ??= RealPath.Of(contentRoot) ?? contentRoot;
+        string realRoot = realContentRoot.EndsWith(Path.DirectorySeparatorChar) ? realContentRoot : realContentRoot + Path.DirectorySeparatorChar;
+        string? real = RealPath.Of(full);
+        if (real == null || !real.StartsWith(realRoot, StringComparison.Ordinal))
+        {
+            EngineLog.Error($"Resource {ShortText.Quote(path)} is refused: {ShortText.Quote(full)} leads outside the content folder, to {ShortText.Quote(real ?? "nothing")}");
+            return null;
+        }
+        return full;
     }
+
+    private string? realContentRoot;
 
     /// <summary>
     /// Resource paths come partly from data (level file names in a table), so only plain relative

@@ -30,13 +30,18 @@ public static class AtomicFile
         WriteAllBytes(files, static (stream, b) => stream.Write(b));
 
     /// <summary>As <see cref="WriteAllBytes(IReadOnlyList{ValueTuple{string, byte[]}})"/>, with the step that fills each temporary file given (tests make it fail).</summary>
-    internal static void WriteAllBytes(IReadOnlyList<(string path, byte[] bytes)> files, Action<FileStream, byte[]> write)
+    internal static void WriteAllBytes(IReadOnlyList<(string path, byte[] bytes)> files, Action<FileStream, byte[]> write) =>
+        WriteAllBytes(files, write, beforeRename: null);
+
+    /// <summary>As above, with a step before each rename, by the file's place in the list (tests stop the write there).</summary>
+    internal static void WriteAllBytes(IReadOnlyList<(string path, byte[] bytes)> files, Action<FileStream, byte[]> write, Action<int>? beforeRename)
     {
         // A folder in a file's place cannot be replaced by a rename; finding it after the first rename would leave
         // the files half new, so it fails the whole write before anything is touched.
         foreach (var (path, _) in files)
         {
-            if (Directory.Exists(path)) throw new IOException($"'{Path.GetFullPath(path)}' is a folder, not a file.");
+            if (Directory.Exists(path)) throw new IOException($"{ShortText.Quote(Path.GetFullPath(path))} is a folder, not a file.");
+            RefuseSpecial(path);
         }
         var temporaries = new List<(string temporary, string full)>(files.Count);
         try
@@ -51,7 +56,11 @@ public static class AtomicFile
                 write(stream, bytes);
                 stream.Flush(flushToDisk: true);
             }
-            foreach (var (temporary, full) in temporaries) File.Move(temporary, full, overwrite: true);
+            for (int i = 0; i < temporaries.Count; i++)
+            {
+                beforeRename?.Invoke(i);
+                File.Move(temporaries[i].temporary, temporaries[i].full, overwrite: true);
+            }
         }
         catch
         {
@@ -59,6 +68,19 @@ public static class AtomicFile
             throw;
         }
         foreach (string folder in temporaries.Select(t => Path.GetDirectoryName(t.full)!).Distinct(StringComparer.Ordinal)) DirectorySync.Flush(folder);
+    }
+
+    /// <summary>
+    /// Refuses to put a file in the place of a FIFO, a device or a socket: such a name was made on purpose by
+    /// someone, and a rename would silently take it away.
+    /// </summary>
+    /// <exception cref="FileRefusedException">The path is one.</exception>
+    internal static void RefuseSpecial(string path)
+    {
+        if (UnixFileStatus.Of(path).kind == UnixFileStatus.Kind.Special)
+        {
+            throw new FileRefusedException($"{ShortText.Quote(Path.GetFullPath(path))} is not a regular file (a FIFO, a device or a socket)");
+        }
     }
 
     /// <summary>A temporary name of this write's own beside <paramref name="path"/>: the process and a random part.</summary>

@@ -13,8 +13,12 @@ internal static class UnixFileStatus
     private const int AtFdCwd = -100;
     private const uint StatxType = 0x1;
     private const uint StatxSize = 0x200;
+    private const uint StatxInode = 0x100;
     private const int ModeOffset = 28;
+    private const int InodeOffset = 32;
     private const int SizeOffset = 40;
+    private const int DeviceMajorOffset = 136;
+    private const int DeviceMinorOffset = 140;
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
     private const int DirectoryType = 0x4000;
@@ -31,19 +35,26 @@ internal static class UnixFileStatus
 
     public static (Kind kind, long size) Of(string path)
     {
-        if (!OperatingSystem.IsLinux()) return (Kind.Unknown, -1);
+        var (kind, size, _) = WithIdentity(path);
+        return (kind, size);
+    }
+
+    /// <summary>As <see cref="Of"/>, with the file's identity (device and inode): two paths with the same identity are one file.</summary>
+    public static (Kind kind, long size, FileIdentity? identity) WithIdentity(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return (Kind.Unknown, -1, null);
         Span<byte> record = stackalloc byte[256];
         int status;
         try
         {
-            status = statx(AtFdCwd, path, 0, StatxType | StatxSize, ref MemoryMarshal.GetReference(record));
+            status = statx(AtFdCwd, path, 0, StatxType | StatxSize | StatxInode, ref MemoryMarshal.GetReference(record));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // A C library without statx (older than glibc 2.28, or not glibc).
-            return (Kind.Unknown, -1);
+            return (Kind.Unknown, -1, null);
         }
-        if (status != 0) return (Kind.Missing, -1);
+        if (status != 0) return (Kind.Missing, -1, null);
         int type = BitConverter.ToUInt16(record[ModeOffset..]) & TypeMask;
         long size = (long)BitConverter.ToUInt64(record[SizeOffset..]);
         Kind kind = type switch
@@ -52,7 +63,10 @@ internal static class UnixFileStatus
             DirectoryType => Kind.Directory,
             _ => Kind.Special,
         };
-        return (kind, size);
+        var identity = new FileIdentity(
+            ((ulong)BitConverter.ToUInt32(record[DeviceMajorOffset..]) << 32) | BitConverter.ToUInt32(record[DeviceMinorOffset..]),
+            BitConverter.ToUInt64(record[InodeOffset..]));
+        return (kind, size, identity);
     }
 
     [DllImport("libc.so.6", SetLastError = true)]

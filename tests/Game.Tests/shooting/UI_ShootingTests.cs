@@ -207,6 +207,48 @@ public sealed class UI_ShootingTests : IDisposable
         Assert.Equal(BitConverter.SingleToInt32Bits(x), BitConverter.SingleToInt32Bits(row.GetChild(2).sceneObject.GetComponent<RectTransform>()!.anchoredPosition.x));
     }
 
+    private int ObjectsInScene()
+    {
+        int count = 0;
+        var open = new Stack<Transform>(world.engine.rootObjects.Select(o => o.transform));
+        while (open.Count > 0)
+        {
+            var t = open.Pop();
+            count++;
+            for (int i = 0; i < t.childCount; i++) open.Push(t.GetChild(i));
+        }
+        return count;
+    }
+
+    [Fact]
+    public void In_a_half_hour_developer_mode_battle_the_reward_row_keeps_its_newest_rewards_and_the_scene_stays_its_size()
+    {
+        var ui = EnterEmpty();
+        ui.debugMode = true;
+        var row = ui.transRewardsParent!.transform;
+        // About eighteen rewards a minute for thirty minutes, with frames run between them.
+        const int Rewards = 30 * 18;
+        int objectsEarly = 0;
+        SceneObject? newest = null;
+        for (int i = 1; i <= Rewards; i++)
+        {
+            ui.CreateReward(Coin);
+            newest = row.GetChild(row.childCount - 1).sceneObject;
+            world.host.RunFrames(3);
+            if (i == UI_Shooting.REWARDS_SHOWN * 2) objectsEarly = ObjectsInScene();
+        }
+
+        Assert.Equal(UI_Shooting.REWARDS_SHOWN, row.childCount);
+        Assert.Equal(objectsEarly, ObjectsInScene());
+        Assert.Same(newest, row.GetChild(row.childCount - 1).sceneObject);
+        var places = Enumerable.Range(0, row.childCount).Select(i => row.GetChild(i).sceneObject.GetComponent<RectTransform>()!).ToList();
+        for (int i = 1; i < places.Count; i++)
+        {
+            Assert.Equal(places[i - 1].anchoredPosition.x + places[i - 1].rect.width + UI_Shooting.REWARD_GAP, places[i].anchoredPosition.x);
+        }
+        Assert.Equal(0f, places[0].anchoredPosition.x);
+    }
+
     [Fact]
     public void The_time_shows_with_two_decimals_in_developer_mode_and_not_at_all_otherwise()
     {

@@ -1,3 +1,5 @@
+using Hangtime.Platform.Tests.Storage;
+
 namespace Hangtime.Platform.Tests.Diagnostics;
 
 /// <summary>The log file of a run; other tests may log at the same time, so only this test's own lines are looked for.</summary>
@@ -70,5 +72,22 @@ public class RunLogTests
     {
         var started = new DateTimeOffset(2025, 3, 1, 20, 15, 4, TimeSpan.FromHours(1));
         Assert.Equal($"Hangtime 1.2.0, started 2025-03-01 20:15:04 +01:00, {expected}", RunLog.Header("Hangtime", "1.2.0", started, args));
+    }
+
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a link to /dev/full")]
+    public async Task A_log_file_that_is_no_regular_file_is_refused_before_it_is_opened_and_left_in_place(string kind)
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.path, "game.log");
+        if (kind == "a FIFO") NonRegularFiles.MakeFifo(path);
+        else NonRegularFiles.LinkToFull(path);
+
+        var e = await NonRegularFiles.WithinSeconds(10, () => Record.Exception(() => RunLog.Start(path, "header")));
+        EngineLog.DetachAll();
+
+        Assert.IsType<FileRefusedException>(e);
+        Assert.Equal(["game.log"], Directory.GetFileSystemEntries(folder.path).Select(Path.GetFileName));
     }
 }

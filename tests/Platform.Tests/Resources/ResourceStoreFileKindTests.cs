@@ -61,4 +61,38 @@ public class ResourceStoreFileKindTests : IDisposable
 
         Assert.Equal((4 << 20) + 1, new ResourceStore(Path.Combine(root.path, "content")).LoadText("levels/big")!.bytes.Length);
     }
+
+    public static TheoryData<string> LinksOutside => new() { "a file link", "a folder link", "a link to a link" };
+
+    [Theory]
+    [MemberData(nameof(LinksOutside))]
+    public void A_link_inside_the_content_folder_that_leads_outside_it_is_refused_with_a_logged_error(string how)
+    {
+        string outside = Path.Combine(root.path, "outside");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(Path.Combine(outside, "Guns.xml"), "<secret/>");
+        switch (how)
+        {
+            case "a file link": File.CreateSymbolicLink(Content("Config/Guns.xml"), Path.Combine(outside, "Guns.xml")); break;
+            case "a folder link": Directory.CreateSymbolicLink(Content("Config"), outside); break;
+            default:
+                File.CreateSymbolicLink(Content("Config/Other.xml"), Path.Combine(outside, "Guns.xml"));
+                File.CreateSymbolicLink(Content("Config/Guns.xml"), Content("Config/Other.xml"));
+                break;
+        }
+        var store = new ResourceStore(Path.Combine(root.path, "content"));
+
+        using var log = EngineLog.Capture();
+        Assert.Null(store.LoadText("Config/Guns"));
+        Assert.Contains("outside the content folder", Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void A_link_that_stays_inside_the_content_folder_is_read()
+    {
+        File.WriteAllText(Content("levels/source/level_1.json"), "{}");
+        File.CreateSymbolicLink(Content("levels/level_1.json"), Content("levels/source/level_1.json"));
+
+        Assert.Equal("{}", new ResourceStore(Path.Combine(root.path, "content")).LoadText("levels/level_1")!.text);
+    }
 }

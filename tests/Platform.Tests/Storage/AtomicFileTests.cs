@@ -102,4 +102,24 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal("old source", File.ReadAllText(paths[1]));
         Assert.Empty(Directory.EnumerateFiles(folder.path, "*.tmp"));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_FIFO_or_a_device_in_a_file_s_place_fails_the_whole_write_before_anything_is_replaced(int which)
+    {
+        string[] paths = [folder.Write("level.bytes", "old level"), Path.Combine(folder.path, "level.json")];
+        if (which == 0)
+        {
+            File.Delete(paths[0]);
+            NonRegularFiles.LinkToFull(paths[0]);
+            File.WriteAllText(paths[1], "old source");
+        }
+        else NonRegularFiles.MakeFifo(paths[1]);
+
+        Assert.Throws<FileRefusedException>(() => AtomicFile.WriteAllBytes([(paths[0], "new level"u8.ToArray()), (paths[1], "new source"u8.ToArray())]));
+
+        Assert.Equal(which == 0 ? "old source" : "old level", File.ReadAllText(paths[1 - which]));
+        Assert.Empty(Directory.EnumerateFiles(folder.path, "*.tmp"));
+    }
 }

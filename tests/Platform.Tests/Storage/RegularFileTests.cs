@@ -12,6 +12,10 @@ public class RegularFileTests : IDisposable
         ["a FIFO"] = NonRegularFiles.MakeFifo,
         ["a link to /dev/zero"] = NonRegularFiles.LinkToZeros,
         ["a file one byte over the limit"] = path => File.WriteAllBytes(path, new byte[Limit + 1]),
+        ["a link to a FIFO"] = NonRegularFiles.LinkToFifo,
+        ["a link to /dev/full"] = NonRegularFiles.LinkToFull,
+        ["a sparse file of 1.1 GB"] = path => NonRegularFiles.Sparse(path, 1_100_000_000),
+        ["a folder"] = path => Directory.CreateDirectory(path),
     };
 
     public static TheoryData<string> Refused() => new(refused.Keys);
@@ -58,5 +62,23 @@ public class RegularFileTests : IDisposable
         var e = Record.Exception(() => RegularFile.ReadAllBytes(Path.Combine(folder.path, "absent"), Limit));
 
         Assert.IsType<FileNotFoundException>(e);
+    }
+
+    [Fact]
+    public void A_link_and_a_second_name_of_a_file_are_the_same_file_and_a_copy_is_not()
+    {
+        string file = folder.Write("level.json", "{}");
+        string link = Path.Combine(folder.path, "link.json");
+        File.CreateSymbolicLink(link, file);
+        string copy = folder.Write("copy.json", "{}");
+        string hard = Path.Combine(folder.path, "hard.json");
+        using (var ln = System.Diagnostics.Process.Start("ln", [file, hard])) ln.WaitForExit();
+
+        var identity = RegularFile.IdentityOf(file);
+        Assert.NotNull(identity);
+        Assert.Equal(identity, RegularFile.IdentityOf(link));
+        Assert.Equal(identity, RegularFile.IdentityOf(hard));
+        Assert.NotEqual(identity, RegularFile.IdentityOf(copy));
+        Assert.Null(RegularFile.IdentityOf(Path.Combine(folder.path, "absent")));
     }
 }
