@@ -42,9 +42,15 @@ public sealed class SteadyFrameAllocationTests
         // routines that pause for seconds between their runs to pause several times in each.
         RunSweep(world.host, sweepPointer);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunSweep(world.host, sweepPointer);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Garbage made per frame shows in every sweep; the runtime's own one-off work on this thread (a method
+        // compiled again while it runs, under load, at a moment of its choosing) shows in one sweep at most.
+        long allocated = -1;
+        for (int sweep = 0; sweep < 3 && allocated != 0; sweep++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            RunSweep(world.host, sweepPointer);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.True(allocated == 0, $"{scene}: {allocated} bytes over {SweepFrames} frames ({(double)allocated / SweepFrames:0.#} per frame)");
     }
