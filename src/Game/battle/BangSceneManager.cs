@@ -24,7 +24,7 @@ public sealed partial class BangSceneManager : SceneManagerBase
     }
 
     /// <summary>The battle scene's controller; null outside the battle scene.</summary>
-    public static BangSceneManager? instance { get; internal set; }
+    public static BangSceneManager? instance { get => EngineOwned.Find<BangSceneManager>(); internal set => EngineOwned.Publish(value); }
 
     public EGAMESTATE eGameState = EGAMESTATE.INVALID;
 

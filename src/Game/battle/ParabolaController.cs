@@ -52,8 +52,18 @@ public sealed partial class ParabolaController : Component
     private const float LeaveSearchStep = 0.08f;
     private const float LeaveSearchLimit = 10f;
 
-    /// <summary>Ids issued so far in this process; ids are never reused.</summary>
-    public static int uid_increment;
+    /// <summary>The last target id issued by the engine running the game.</summary>
+    private sealed class UidCounter
+    {
+        public int last;
+    }
+
+    /// <summary>Ids issued so far by the engine running the game; ids are never reused within it.</summary>
+    public static int uid_increment
+    {
+        get => EngineOwned.Find<UidCounter>()?.last ?? 0;
+        set => EngineOwned.Get<UidCounter>().last = value;
+    }
 
     /// <summary>Editor preview: no motion, no age check, trajectory lines drawn. Battle templates turn it off.</summary>
     public bool debug = true;
@@ -142,8 +152,7 @@ public sealed partial class ParabolaController : Component
     /// </summary>
     public void Init(ParabolaKeyNode pn, int itemID, int groupID, int nodeID)
     {
-        uid_increment++;
-        uid = uid_increment;
+        uid = ++engine.services.GetOrAdd<UidCounter>().last;
         this.itemID = itemID;
         this.groupID = groupID;
         this.nodeID = nodeID;

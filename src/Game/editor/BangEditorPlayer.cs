@@ -14,7 +14,7 @@ public sealed class BangEditorPlayer : Component, ITrajectoryPreview
     public const float VIEWPORT_MARGIN = 0.2f;
 
     /// <summary>The editor's preview; null outside the editor scene.</summary>
-    public static BangEditorPlayer? instance { get; internal set; }
+    public static BangEditorPlayer? instance { get => EngineOwned.Find<BangEditorPlayer>(); internal set => EngineOwned.Publish(value); }
 
     // Kept between rebuilds: the preview sorts the spawns every frame.
     private readonly List<SpawnEntry> sortedNodes = new();

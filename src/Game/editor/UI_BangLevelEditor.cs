@@ -18,7 +18,7 @@ public sealed partial class UI_BangLevelEditor : Component
     public const float PLAYBACK_END_SECONDS = 48f;
 
     /// <summary>The editor panel; null outside the editor scene.</summary>
-    public static UI_BangLevelEditor? instance { get; internal set; }
+    public static UI_BangLevelEditor? instance { get => EngineOwned.Find<UI_BangLevelEditor>(); internal set => EngineOwned.Publish(value); }
 
     public UI_BangNodePainter? ui_nodePainter;
 

@@ -21,7 +21,7 @@ public sealed partial class UI_Shooting : Component
     public bool debugMode;
 
     /// <summary>The live HUD; null outside a battle.</summary>
-    public static UI_Shooting? instance { get; internal set; }
+    public static UI_Shooting? instance { get => EngineOwned.Find<UI_Shooting>(); internal set => EngineOwned.Publish(value); }
 
     /// <summary>
     /// Corner markers, children of one rectangle, the bounds frame: [0] top-left and [1] bottom-right of the play

@@ -9,8 +9,6 @@ namespace Hangtime.Game.Tests.App;
 /// Every scene the game registers, once it has settled, runs its frames without allocating: with the pointer
 /// still, and with the pointer sweeping the screen so that hover, the UI raycast and its sort run every frame.
 /// </summary>
-// Serial: the scenes hold the global object, its tables and the panel stack.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class SteadyFrameAllocationTests
 {
     // A raster of pointer positions over the whole screen, one per frame; it repeats exactly, so the frames

@@ -6,8 +6,6 @@ using static Hangtime.Game.Tests.Battle.BattleFixture;
 namespace Hangtime.Game.Tests.Battle;
 
 /// <summary>The battle's controller: its ramped clock, its game states and the backdrop it puts in place.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class BangSceneManagerTests : IDisposable
 {
     private const float Frame = EngineWorld.Frame;

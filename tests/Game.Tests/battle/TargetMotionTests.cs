@@ -5,8 +5,6 @@ using static Hangtime.Game.Tests.Battle.BattleFixture;
 namespace Hangtime.Game.Tests.Battle;
 
 /// <summary>A flying target on its own: motion on the battle clock, its tip window, its leaving times and what happens when it leaves.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class TargetMotionTests : IDisposable
 {
     private const float Frame = EngineWorld.Frame;

@@ -6,8 +6,6 @@ using static Hangtime.Game.Tests.Battle.BattleFixture;
 namespace Hangtime.Game.Tests.Battle;
 
 /// <summary>The timeline playing a level: when and where targets are created, how they spin and carry their sub-targets, and cutscenes.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class TimelineTests : IDisposable
 {
     private const float Frame = EngineWorld.Frame;

@@ -4,8 +4,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>The playback routine: started and stopped with P or its button, its rate keys, its floor at 0 and its end past 48 s.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorPlaybackTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Three());

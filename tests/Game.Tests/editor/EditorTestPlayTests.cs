@@ -8,8 +8,6 @@ namespace Hangtime.Game.Tests.Editor;
 /// Test: the held level plays in the battle as the editor's test level, and the way back to the editor (the scene
 /// switch the battle's developer panel makes) finds the same level, cursor, selection and unsaved edits.
 /// </summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorTestPlayTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Of(

@@ -2,8 +2,6 @@ using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.Effects;
 
-// Serial: the battle's controller publishes BangSceneManager.instance.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class AutoRotateTests : IDisposable
 {
     private const float Frame = EngineWorld.Frame;

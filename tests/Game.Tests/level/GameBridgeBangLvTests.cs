@@ -7,8 +7,6 @@ using static Hangtime.Game.Tests.Battle.BattleFixture;
 namespace Hangtime.Game.Tests.Level;
 
 /// <summary>The level bridge: loading a level file, the timeline's spawn and trigger lists, key-target counts and the editor's edits.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class GameBridgeBangLvTests : IDisposable
 {
     private readonly BattleWorld world = World();

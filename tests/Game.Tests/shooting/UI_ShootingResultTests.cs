@@ -5,8 +5,6 @@ using static Hangtime.Game.GameBridge_UIShootingResult.EResult;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The result panel of the real content over the real battle: what it shows after a win or a loss, and where each button leads.</summary>
-// Serial: bridges, tables, the panel stack and the stored player data.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class UI_ShootingResultTests
 {
     private static bool Shown(Component? c) => c != null && c.sceneObject.activeSelf;
