@@ -1,6 +1,6 @@
 namespace Hangtime.Platform.Tests.Loop;
 
-/// <summary>Which engine the ambient lookups (physics, main camera, tables, resources) see on a thread.</summary>
+/// <summary>Which engine the ambient lookups (physics, main camera, tables, resources) see in a flow of work.</summary>
 public class CurrentEngineTests
 {
     [Fact]
@@ -27,6 +27,49 @@ public class CurrentEngineTests
 
         Assert.Same(first.engine, seenByFirst);
         Assert.Same(second.engine, seenBySecond);
+    }
+
+    [Fact]
+    public async Task The_current_engine_goes_with_the_flow_across_awaits_and_into_the_work_it_starts()
+    {
+        var host = HeadlessHost.Create();
+
+        await Task.Yield();
+        Assert.Same(host.engine, Engine.Current);
+        Assert.Same(host.engine, await Task.Run(() => Engine.Current));
+    }
+
+    [Fact]
+    public async Task Flows_side_by_side_each_keep_the_engine_they_made_current()
+    {
+        using var bothMade = new Barrier(2);
+        Engine Run()
+        {
+            var engine = HeadlessHost.Create().engine;
+            // Both have made theirs current before either looks.
+            bothMade.SignalAndWait(TimeSpan.FromSeconds(30));
+            return Engine.Current == engine ? engine : throw new InvalidOperationException("another flow's engine is current");
+        }
+
+        Engine[] engines;
+        using (ExecutionContext.SuppressFlow())
+        {
+            engines = await Task.WhenAll(Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning), Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning));
+        }
+        Assert.NotSame(engines[0], engines[1]);
+    }
+
+    [Fact]
+    public async Task A_flow_that_is_not_handed_one_has_no_engine()
+    {
+        HeadlessHost.Create();
+
+        Task<Engine?> elsewhere;
+        using (ExecutionContext.SuppressFlow())
+        {
+            elsewhere = Task.Run(() => Engine.Current);
+        }
+        Assert.Null(await elsewhere);
     }
 
     private sealed class CurrentProbe : Component
