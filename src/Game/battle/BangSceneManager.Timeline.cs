@@ -53,6 +53,7 @@ public sealed partial class BangSceneManager
         if (target == null) return null;
         var n = spawn.node;
         target.Init(new ParabolaKeyNode(n.type, p, n.keySpeed, n._ts, Vector2.zero, n.A, n.a, n.stoppingDuration), spawn.targetID, groupID, spawn.nodeID);
+        target.clock = clock;
         target.InitTime(ct);
         target.InitTipSign();
 
@@ -92,7 +93,7 @@ public sealed partial class BangSceneManager
         {
             yield return Wait.NextFrame;
             float t0 = levelTime;
-            float t1 = levelTime + SceneDeltaTime(engine);
+            float t1 = levelTime + clock.delta;
 
             while (nextTrigger < triggers.Count)
             {
@@ -105,7 +106,7 @@ public sealed partial class BangSceneManager
 
             if (IsTimelinePaused) continue;
 
-            levelTime += SceneDeltaTime(engine);
+            levelTime += clock.delta;
             UI_Shooting.instance?.SetTimeText(levelTime);
 
             // Pending is sorted by spawn time, so the spawns due now are the ones at its front.

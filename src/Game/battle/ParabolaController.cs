@@ -65,6 +65,9 @@ public sealed partial class ParabolaController : Component
         set => EngineOwned.Get<UidCounter>().last = value;
     }
 
+    /// <summary>The clock the target moves and spins on; without one it moves in real time.</summary>
+    public BattleClock? clock;
+
     /// <summary>Editor preview: no motion, no age check, trajectory lines drawn. Battle templates turn it off.</summary>
     public bool debug = true;
 
@@ -250,8 +253,8 @@ public sealed partial class ParabolaController : Component
 
     private void Move()
     {
-        if (debug || master != null || BangSceneManager.IsSceneClockPaused) return;
-        float dt = BangSceneManager.SceneDeltaTime(engine);
+        if (debug || master != null || (clock?.paused ?? false)) return;
+        float dt = clock?.delta ?? engine.deltaTime;
         currentTime += dt;
         keyNode.keyPos += extraVelocity * dt;
         Vector2 p = keyNode.CalcPos(currentTime, true, coeG);

@@ -22,6 +22,9 @@ public sealed class BangEditorPlayer : Component, ITrajectoryPreview
     /// <summary>The previewed moment, in seconds of the level timeline.</summary>
     public float currentTime;
 
+    /// <summary>The preview's own battle clock: the editor's playback moves the previewed moment on it, at the rate its keys ask for.</summary>
+    public BattleClock clock { get; private set; } = new(null);
+
     /// <summary>Parent of every preview target; authored.</summary>
     public Transform? transTargetsParent;
 
@@ -30,7 +33,12 @@ public sealed class BangEditorPlayer : Component, ITrajectoryPreview
     private readonly List<ParabolaController> awaitingLines = new();
     private readonly List<SceneObject> scratch = new();
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        // A clone has its template's clock; the preview runs on the frames of its own engine.
+        clock = new BattleClock(engine);
+        instance = this;
+    }
 
     protected override void OnDestroy()
     {

@@ -151,6 +151,22 @@ public sealed class TargetMotionTests : IDisposable
         Assert.Equal(3.6f, target.transform.localEulerAngles.z, 2);
     }
 
+    [Theory]
+    [InlineData(0.5f, false, 0.5f)]
+    [InlineData(2f, false, 2f)]
+    [InlineData(1f, true, 0f)]
+    public void A_target_keeps_to_the_clock_it_is_given_whatever_the_battles_clock_does(float rate, bool paused, float expectedAdvance)
+    {
+        var target = PlayOne(Key, Drifting(-4f, 0f));
+        target.clock = new BattleClock(world.engine) { rate = rate, paused = paused };
+        battle.IsTimelinePaused = !paused;
+        float t0 = target.GetCurrentTime();
+
+        world.host.RunSeconds(1f);
+
+        Assert.Equal(expectedAdvance, target.GetCurrentTime() - t0, 4);
+    }
+
     [Fact]
     public void The_tip_window_and_leaving_time_do_not_depend_on_the_battle_clock_rate()
     {
