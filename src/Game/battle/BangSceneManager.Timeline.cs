@@ -77,7 +77,7 @@ public sealed partial class BangSceneManager
         levelTime = 0f;
         var bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
         bridge.RemoveAllSlaves();
-        var pending = bridge.EnumAllSortedNodes();
+        var pending = bridge.EnumAllSortedNodes(IBattleHud.current is { } hud ? hud.IsOutofBounds : null);
         var triggers = bridge.EnumAllSortedTriggers();
         int nextSpawn = 0;
         int nextTrigger = 0;
@@ -107,7 +107,7 @@ public sealed partial class BangSceneManager
             if (IsTimelinePaused) continue;
 
             levelTime += clock.delta;
-            UI_Shooting.instance?.SetTimeText(levelTime);
+            IBattleHud.current?.SetTimeText(levelTime);
 
             // Pending is sorted by spawn time, so the spawns due now are the ones at its front.
             while (nextSpawn < pending.Count && pending[nextSpawn].spawnTime <= levelTime)
@@ -167,7 +167,7 @@ public sealed partial class BangSceneManager
 
     private IEnumerator<object?> LogicPostShooting()
     {
-        UI_Shooting.instance?.OnLevelEnd();
+        IBattleHud.current?.OnLevelEnd();
         yield return Wait.NextFrame;
         yield return Wait.Seconds(RESULT_DELAY_SECONDS);
         IsTimelinePaused = true;

@@ -195,8 +195,8 @@ public sealed partial class ParabolaController : Component
             }
         }
 
-        var hud = UI_Shooting.instance;
-        if (hud != null && debugCenter != null) debugCenter.SetActive(hud.debugMode);
+        var hud = IBattleHud.current;
+        if (hud != null && debugCenter != null) debugCenter.SetActive(hud.InDebugMode());
     }
 
     /// <summary>Sets the local time at which the target enters the scene.</summary>
@@ -211,7 +211,7 @@ public sealed partial class ParabolaController : Component
     {
         outOfBoundsTime = NEVER_LEAVES_TIME;
         outOfBoundsTime2 = NEVER_LEAVES_TIME;
-        var hud = UI_Shooting.instance;
+        var hud = IBattleHud.current;
         if (hud == null) return;
 
         for (float t = 0f; t > TipSearchLimit; t -= TipSearchStep)
@@ -235,7 +235,7 @@ public sealed partial class ParabolaController : Component
         }
     }
 
-    private bool IsTrajectoryOutOfBounds(UI_Shooting hud, float t)
+    private bool IsTrajectoryOutOfBounds(IBattleHud hud, float t)
     {
         Vector2 p = keyNode.CalcPos(t, true, 1f);
         return hud.IsOutofBounds(new Vector3(p.x, p.y, 0f));
@@ -295,7 +295,7 @@ public sealed partial class ParabolaController : Component
     private void CheckBounds()
     {
         if (state == EPARABOLA_STATE.OUTOFBOUNDARY || mainSceneObject == null || currentTime <= 0f || master != null) return;
-        var hud = UI_Shooting.instance;
+        var hud = IBattleHud.current;
         if (hud == null || !hud.IsOutofBounds(mainSceneObject.transform.position)) return;
 
         if (isKeyObject) hud.CheckAndShowOutofBoundsSign(mainSceneObject);
@@ -314,7 +314,7 @@ public sealed partial class ParabolaController : Component
         }
         if (tipBeginAndEndTime.x < currentTime && currentTime < tipBeginAndEndTime.y)
         {
-            var hud = UI_Shooting.instance;
+            var hud = IBattleHud.current;
             if (goTip != null || hud == null) return;
             Vector2 p = keyNode.CalcPos(tipBeginAndEndTime.y, true, 1f);
             goTip = hud.CreateTip(new Vector3(p.x, p.y, 0f));

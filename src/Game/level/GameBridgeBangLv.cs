@@ -94,12 +94,14 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
 
     /// <summary>
     /// Every spawn not shot yet, with its group id, key time and the level time at which its target is created,
-    /// ordered by that spawn time. Equal spawn times keep the level's order.
+    /// ordered by that spawn time. Equal spawn times keep the level's order. The battle hands in its play-area
+    /// test (<paramref name="isOutOfPlayArea"/>), so a target is created as its path comes into sight; without
+    /// one (the editor, a level outside a battle) every spawn is created the fixed debug time ahead of its key time.
     /// </summary>
-    public List<SpawnEntry> EnumAllSortedNodes()
+    public List<SpawnEntry> EnumAllSortedNodes(Func<Vector3, bool>? isOutOfPlayArea = null)
     {
         var list = new List<SpawnEntry>();
-        EnumAllSortedNodes(list);
+        EnumAllSortedNodes(list, isOutOfPlayArea);
         return list;
     }
 
@@ -107,7 +109,7 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     /// As <see cref="EnumAllSortedNodes()"/>, into a list of the caller's, so a caller that asks every frame (the
     /// editor's preview) allocates nothing once its list has grown.
     /// </summary>
-    public void EnumAllSortedNodes(List<SpawnEntry> into)
+    public void EnumAllSortedNodes(List<SpawnEntry> into, Func<Vector3, bool>? isOutOfPlayArea = null)
     {
         into.Clear();
         foreach (var group in bangLv.groups)
@@ -116,7 +118,7 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
             {
                 if (listTargetShooted.Contains((group.groupID, spawn.nodeID))) continue;
                 float keyTime = group.time + spawn.deltaTime;
-                float visible = CalcFirstTimeInBounds(spawn);
+                float visible = CalcFirstTimeInBounds(spawn, isOutOfPlayArea);
                 float spawnTime = MathF.Max(0f, visible + -SPAWN_LEAD_TIME + keyTime);
                 into.Add(new SpawnEntry(spawn, group.groupID, keyTime, spawnTime));
             }
@@ -151,16 +153,15 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
 
     /// <summary>
     /// The last sampled local time, going back from the key moment in half seconds, at which the spawn's path
-    /// is outside the play area; the fixed debug time when there is no HUD to ask or the path never leaves it.
+    /// is outside the play area; the fixed debug time when there is no play area to ask or the path never leaves it.
     /// </summary>
-    private static float CalcFirstTimeInBounds(BangLevel.KeyNodeWithDeltaTime spawn)
+    private static float CalcFirstTimeInBounds(BangLevel.KeyNodeWithDeltaTime spawn, Func<Vector3, bool>? isOutOfPlayArea)
     {
-        var hud = UI_Shooting.instance;
-        if (hud == null) return CommonConfig.DEBUG_TIME_0;
+        if (isOutOfPlayArea == null) return CommonConfig.DEBUG_TIME_0;
         for (float t = 0f; t > VisibleSearchLimit; t -= VisibleSearchStep)
         {
             Vector2 p = spawn.node.CalcPos(t, true, 1f);
-            if (hud.IsOutofBounds(new Vector3(p.x, p.y, 0f))) return t;
+            if (isOutOfPlayArea(new Vector3(p.x, p.y, 0f))) return t;
         }
         return CommonConfig.DEBUG_TIME_0;
     }

@@ -15,7 +15,7 @@ public sealed class ShippedBattleTests : IDisposable
     {
         BattleWorld.bridge.bangLvID = 1;
         world.Play();
-        var expected = BattleWorld.bridge.EnumAllSortedNodes();
+        var expected = BattleWorld.bridge.EnumAllSortedNodes(BattleWorld.hud.IsOutofBounds);
         var created = new List<ParabolaController>();
         bool tipShown = false;
 

@@ -113,7 +113,7 @@ public sealed class GameBridgeBangLvTests : IDisposable
     {
         world.Hold(NewLevel(Group(keyTime, Spawn(Key, node)))).Enter();
 
-        var entry = Assert.Single(bridge.EnumAllSortedNodes());
+        var entry = Assert.Single(bridge.EnumAllSortedNodes(BattleWorld.hud.IsOutofBounds));
 
         Assert.True(Math.Abs(spawnTime - entry.spawnTime) < 1e-4f, $"{path}: spawn time {entry.spawnTime}, expected {spawnTime}");
     }

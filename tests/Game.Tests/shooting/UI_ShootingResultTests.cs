@@ -153,7 +153,7 @@ public sealed class UI_ShootingResultTests
         first.DoDamage(int.MaxValue);
         var shot = (first.groupID, first.nodeID);
         var panel = world.WaitForResult();
-        var escaped = FlowWorld.lv.EnumAllSortedNodes().First(e => ConfigManager.Config<TargetsConfigModelEx>.GetValue(e.spawn.targetID)?.keyobject == 1);
+        var escaped = FlowWorld.lv.EnumAllSortedNodes(UI_Shooting.instance!.IsOutofBounds).First(e => ConfigManager.Config<TargetsConfigModelEx>.GetValue(e.spawn.targetID)?.keyobject == 1);
         world.host.RunSeconds(0.5f);
 
         world.Click(panel.buttonRevive!);
