@@ -1,3 +1,4 @@
+using Hangtime.TestSupport;
 using Hangtime.Content;
 using Hangtime.Platform;
 using Hangtime.Platform.UI;
