@@ -128,12 +128,8 @@ public sealed partial class BangSceneManager
 
         foreach (var sub in row.listSubTargets)
         {
-            int nodeID = bridge.AddNodeIntoGroup(entry.groupID);
-            var spawn = bridge.GetNodeByGroupIDAndNodeID(entry.groupID, nodeID);
+            var spawn = bridge.AddSlaveSpawn(entry.groupID, entry.spawn, sub.id);
             if (spawn == null) continue;
-            spawn.targetID = sub.id;
-            spawn.deltaTime = entry.spawn.deltaTime;
-            spawn.node = new ParabolaKeyNode(entry.spawn.node);
             var slave = GenParabola(spawn, entry.groupID, -SLAVE_DEPTH_OFFSET + masterDepth, ct);
             if (slave != null) master.AddSlave(slave, sub);
         }

@@ -36,6 +36,12 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
 
     private BangLevel bangLv = new();
 
+    /// <summary>
+    /// The sub-target spawns the running timeline added for the targets it created, each with its master's group:
+    /// beside the held level and never in it, so playing a level leaves it as it was loaded or edited.
+    /// </summary>
+    public readonly List<(int groupID, BangLevel.KeyNodeWithDeltaTime spawn)> listSlaveSpawns = new();
+
     /// <summary>File name of the last level loaded successfully.</summary>
     public string bangFile { get; private set; } = "";
 
@@ -77,11 +83,12 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     }
 
     /// <summary>
-    /// Removes every spawn whose Targets row is a sub-target's (id above <see cref="SLAVE_TARGET_ID_MIN"/>).
-    /// A spawn naming no row stays; ids are not renumbered.
+    /// Forgets the timeline's sub-target spawns, and removes every spawn of the held level whose Targets row is a
+    /// sub-target's (id above <see cref="SLAVE_TARGET_ID_MIN"/>). A spawn naming no row stays; ids are not renumbered.
     /// </summary>
     public void RemoveAllSlaves()
     {
+        listSlaveSpawns.Clear();
         foreach (var group in bangLv.groups)
         {
             for (int j = group.nodes.Count - 1; j >= 0; j--)
@@ -166,7 +173,7 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
         return CommonConfig.DEBUG_TIME_0;
     }
 
-    /// <summary>How many spawns of the level are key targets.</summary>
+    /// <summary>How many spawns of the level, and of the sub-targets the timeline added, are key targets.</summary>
     public int GetKeyTargetsCount()
     {
         int count = 0;
@@ -176,6 +183,10 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
             {
                 if (IsKeyTarget(spawn.targetID)) count++;
             }
+        }
+        foreach (var (_, spawn) in listSlaveSpawns)
+        {
+            if (IsKeyTarget(spawn.targetID)) count++;
         }
         return count;
     }

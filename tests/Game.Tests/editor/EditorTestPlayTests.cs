@@ -72,8 +72,9 @@ public sealed class EditorTestPlayTests : IDisposable
 
         StartTest();
         PlayUntilEverythingFlies(5);
-        // The battle has added the plank's sub-targets to the level it plays.
-        Assert.Equal(4, EditorWorld.Levels.GetTargetGroupByUID(2)!.nodes.Count);
+        // The plank's sub-targets ride beside the level the battle plays, not in it.
+        Assert.Equal(2, EditorWorld.Levels.GetTargetGroupByUID(2)!.nodes.Count);
+        Assert.Equal(2, EditorWorld.Levels.listSlaveSpawns.Count(s => s.groupID == 2));
         BackToTheEditor();
 
         Assert.True(LevelSnapshot.Equal(edited, EditorWorld.Level));
