@@ -13,7 +13,7 @@ public class MutableStaticTests
     // Each static of the game that may change, by type and field name (auto-properties by their property's name), and why it may.
     private static readonly Dictionary<string, string> allowed = new()
     {
-        ["ProcessState.values"] = "the list of what is still process-wide; empty, filled only here",
+        ["ProcessState.values"] = "the list of what is still process-wide; empty today",
         ["EditorLevelName.reserved"] = "the device names a system reserves, filled as the class loads and only read",
     };
 

@@ -16,6 +16,12 @@ internal static class ProcessState
 {
     private static readonly List<(string name, Func<bool> isSet, Action reset)> values = [];
 
+    /// <summary>
+    /// Lists a value of a part of the game that this class may not name (the editor, which nothing outside it uses);
+    /// that part adds its values as the assembly loads.
+    /// </summary>
+    internal static void Add(string name, Func<bool> isSet, Action reset) => values.Add((name, isSet, reset));
+
     /// <summary>Puts every process-wide value back as the program started.</summary>
     internal static void Reset()
     {
