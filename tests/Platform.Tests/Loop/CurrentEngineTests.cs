@@ -51,12 +51,14 @@ public class CurrentEngineTests
             return Engine.Current == engine ? engine : throw new InvalidOperationException("another flow's engine is current");
         }
 
-        Engine[] engines;
+        Task<Engine> first, second;
+        // Started without this flow's context, so each starts with no engine; awaited after, on whatever thread.
         using (ExecutionContext.SuppressFlow())
         {
-            engines = await Task.WhenAll(Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning), Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning));
+            first = Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning);
+            second = Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning);
         }
-        Assert.NotSame(engines[0], engines[1]);
+        Assert.NotSame(await first, await second);
     }
 
     [Fact]
