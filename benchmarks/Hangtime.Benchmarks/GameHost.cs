@@ -12,11 +12,11 @@ internal static class GameHost
 {
     public static HeadlessHost Create(float frameSeconds = 1f / 60f)
     {
-        if (!StoredSettings.HasCurrent) StoredSettings.Current = new StoredSettings(Path.Combine(Path.GetTempPath(), "hangtime-benchmark-settings"));
         var scenes = new SceneRegistry();
         var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
         GameContent.Register(scenes, resources);
         var host = new HeadlessHost(new Engine(resources, scenes, 1), frameSeconds);
+        host.engine.storedSettings = new StoredSettings(Path.Combine(Path.GetTempPath(), "hangtime-benchmark-settings"));
         host.graphics.recording = false;
         return host;
     }

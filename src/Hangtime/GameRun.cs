@@ -59,13 +59,13 @@ public sealed class GameRun
         }
         try
         {
-            StoredSettings.Current = new StoredSettings(UserDataDirectory.Resolve());
             var scenes = new SceneRegistry();
             var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
             GameContent.Register(scenes, resources);
             engine = new Engine(resources, scenes, start.seed);
             // The tables the checks read load through the current engine, before any host runs it.
             engine.MakeCurrent();
+            engine.storedSettings = new StoredSettings(UserDataDirectory.Resolve());
 
             if (Check(scenes) is { } problem)
             {

@@ -12,7 +12,7 @@ public class BackdropWindowTests
         var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
         GameContent.Register(scenes, resources);
         var engine = new Engine(resources, scenes, seed: 1) { rethrowComponentErrors = true };
-        using var settings = new OwnSettingsStore();
+        using var settings = new OwnSettingsStore(engine);
         ScreenPixels? pixels = null;
         new RaylibHost(new WindowOptions { hidden = true, frameLimit = 2, fixedFrameSeconds = 1f / 60f })
             .Run(engine, (e, _) => e.LoadSceneNow(MainScene.Name), (_, frame) => { if (frame == 2) pixels = ScreenPixels.Read(); });

@@ -21,7 +21,7 @@ public class BattleWindowTests
         var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
         GameContent.Register(scenes, resources);
         var engine = new Engine(resources, scenes, seed: 7) { rethrowComponentErrors = true };
-        using var settings = new OwnSettingsStore();
+        using var settings = new OwnSettingsStore(engine);
         GameBridgeManager.GetBridge<GameBridgeBangLv>().bangLvID = 1;
         string? keep = Environment.GetEnvironmentVariable("HANGTIME_SCREENSHOTS");
         using var log = EngineLog.Capture();

@@ -13,7 +13,7 @@ public class BulletTimeWindowTests
         var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
         GameContent.Register(scenes, resources);
         var engine = new Engine(resources, scenes, seed: 1) { rethrowComponentErrors = true };
-        using var settings = new OwnSettingsStore();
+        using var settings = new OwnSettingsStore(engine);
         GameBridgeManager.GetBridge<GameBridgeBangLv>().bangLvID = 1;
         var input = new ScriptedInput();
         // Pixels from the bottom-left: the bottom and top edges, where the bands come in, just inside each, and the middle.

@@ -3,9 +3,11 @@ using Hangtime.Platform;
 namespace Hangtime.TestSupport;
 
 /// <summary>
-/// Engine only: a headless host on a fresh engine with a seeded random, a fixed frame time, and component errors
-/// rethrown, on the resources and scenes the test brings. Disposing it ends every object, persistent ones
-/// included, and then ends the test's use of the process (see <see cref="ProcessStateLease"/>).
+/// Engine only: a headless host on a fresh engine with a seeded random, a fixed frame time, component errors
+/// rethrown, and a settings store of its own, on the resources and scenes the test brings. Everything the game
+/// keeps (singletons, bridges, tables, settings) belongs to this engine, so worlds of tests running side by side
+/// share nothing. Disposing it ends every object, persistent ones included, and checks that the test left the
+/// few process-wide values alone (see <see cref="ProcessStateLease"/>).
 /// </summary>
 public class EngineWorld : IDisposable
 {
@@ -16,17 +18,11 @@ public class EngineWorld : IDisposable
     {
         host = HeadlessHost.Create(resources, scenes);
         host.frameSeconds = Frame;
-        // A serial test plays the game as a player would, and the game keeps its player data in the stored
-        // settings: give it a store of its own, never the player's. Parallel tests get none, so a parallel
-        // test that reaches player data fails loudly instead of sharing a store.
-        if (ProcessStateLease.isHeld && !StoredSettings.HasCurrent)
-        {
-            settingsFolder = Path.Combine(Path.GetTempPath(), "hangtime-world-settings-" + Guid.NewGuid().ToString("N"));
-            StoredSettings.Current = new StoredSettings(settingsFolder);
-        }
+        // The game keeps its player data in the stored settings: give it a store of its own, never the player's.
+        engine.storedSettings = settings.ReadAgain();
     }
 
-    private readonly string? settingsFolder;
+    private readonly TemporarySettings settings = new();
 
     public HeadlessHost host { get; }
     public Engine engine => host.engine;
@@ -39,7 +35,7 @@ public class EngineWorld : IDisposable
     {
         engine.Shutdown();
         ProcessStateLease.End(GetType().Name);
-        if (settingsFolder != null && Directory.Exists(settingsFolder)) Directory.Delete(settingsFolder, recursive: true);
+        settings.Dispose();
         OnDisposed();
     }
 

@@ -5,7 +5,7 @@ namespace Hangtime.TestSupport;
 /// <summary>
 /// Engine + tables of the test's own: an engine world on a content folder of its own, empty but for the
 /// "Config/NAME.xml" tables and other files the test writes, so each test reads exactly its own tables.
-/// Serial collection only, as the tables are process-wide; the folder goes when the world ends.
+/// The tables belong to the world's engine; the folder goes when the world ends.
 /// </summary>
 public sealed class OwnTablesWorld : EngineWorld
 {
@@ -44,7 +44,6 @@ public sealed class OwnTablesWorld : EngineWorld
 
     private static string NewFolder()
     {
-        ProcessStateLease.Require(nameof(OwnTablesWorld));
         string folder = Path.Combine(Path.GetTempPath(), "hangtime-tables-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "Config"));
         return folder;

@@ -3,10 +3,10 @@ using Hangtime.Game;
 namespace Hangtime.TestSupport;
 
 /// <summary>
-/// The fixture of the one serial collection: while it is held, the classes of that collection run one at a time,
-/// after every parallel class has finished, so the game's process-wide state (<see cref="ProcessState"/>) is
-/// theirs alone. Worlds and helpers put that state back when they end; a world that ends outside the lease
-/// instead checks that its test left the state untouched, which is what lets every other class run in parallel.
+/// The fixture of the one serial collection, for the few classes that test something process-wide by nature:
+/// while it is held, the classes of that collection run one at a time, after every parallel class has finished.
+/// Everything else the game keeps belongs to an engine, so worlds on their own engines run side by side; a world
+/// that ends checks that its test left the process-wide values (<see cref="ProcessState"/>) untouched.
 /// </summary>
 public sealed class ProcessStateLease : IDisposable
 {
@@ -14,9 +14,6 @@ public sealed class ProcessStateLease : IDisposable
     public const string CollectionName = "Process-wide state";
 
     private static volatile bool held;
-
-    /// <summary>Whether the calling test runs in the serial collection.</summary>
-    internal static bool isHeld => held;
 
     public ProcessStateLease()
     {
@@ -28,16 +25,6 @@ public sealed class ProcessStateLease : IDisposable
     {
         ProcessState.Reset();
         held = false;
-    }
-
-    /// <summary>Throws unless the calling test runs in the serial collection.</summary>
-    internal static void Require(string user)
-    {
-        if (!held)
-        {
-            throw new InvalidOperationException(
-                $"{user} uses the game's process-wide state; its test class belongs in [Collection(ProcessStateLease.CollectionName)].");
-        }
     }
 
     /// <summary>

@@ -2,10 +2,6 @@ namespace Hangtime.TestSupport;
 
 /// <summary>
 /// Engine + content + tables: a content world whose config tables load from the shipped files on first use,
-/// as in the game. The tables are process-wide, so this world lives in the serial collection only; it ends
-/// with every process-wide value put back, and the next world reads the tables again.
+/// as in the game. The tables belong to the world's engine, and the next world reads them again.
 /// </summary>
-public sealed class TablesWorld : ContentWorld
-{
-    public TablesWorld() => ProcessStateLease.Require(nameof(TablesWorld));
-}
+public sealed class TablesWorld : ContentWorld;

@@ -34,27 +34,44 @@ public static class TavikAnalyticsManager
     /// <summary>The channel the analytics SDK is started for.</summary>
     internal const string Channel = "official";
 
-    private static bool attributionPresent;
-    private static bool analyticsPresent;
-    private static Type? attributionType;
-    private static Type? analyticsGameType;
-    private static Type? analyticsType;
-    private static Type? analyticsStartupType;
-    private static TavikAnalyticsDataClass configuration = new();
-
     private static readonly Func<Type, bool> everyClass = static _ => true;
 
+    /// <summary>What the running engine's game has found and been told; each engine searches and configures its own.</summary>
+    private sealed class Found
+    {
+        public bool attributionPresent;
+        public bool analyticsPresent;
+        public Type? attributionType;
+        public Type? analyticsGameType;
+        public Type? analyticsType;
+        public Type? analyticsStartupType;
+        public TavikAnalyticsDataClass configuration = new();
+        public TavikPlatformType? platform = RunningPlatform();
+        public Func<string, string?>? androidConfiguration;
+        public Func<Type, bool> isCandidate = everyClass;
+    }
+
+    private static Found found => EngineOwned.Get<Found>();
+
+    private static bool attributionPresent { get => found.attributionPresent; set => found.attributionPresent = value; }
+    private static bool analyticsPresent { get => found.analyticsPresent; set => found.analyticsPresent = value; }
+    private static Type? attributionType { get => found.attributionType; set => found.attributionType = value; }
+    private static Type? analyticsGameType { get => found.analyticsGameType; set => found.analyticsGameType = value; }
+    private static Type? analyticsType { get => found.analyticsType; set => found.analyticsType = value; }
+    private static Type? analyticsStartupType { get => found.analyticsStartupType; set => found.analyticsStartupType = value; }
+    private static TavikAnalyticsDataClass configuration { get => found.configuration; set => found.configuration = value; }
+
     /// <summary>The phone platform the program runs on; null on a desktop.</summary>
-    internal static TavikPlatformType? platform = RunningPlatform();
+    internal static TavikPlatformType? platform { get => found.platform; set => found.platform = value; }
 
     /// <summary>
     /// Reads one value of the maker's Android-side configuration utility; null where the platform offers no
     /// bridge to Android classes, which is so in every build of this program so far.
     /// </summary>
-    internal static Func<string, string?>? androidConfiguration;
+    internal static Func<string, string?>? androidConfiguration { get => found.androidConfiguration; set => found.androidConfiguration = value; }
 
     /// <summary>Which loaded classes the detection may see; everything, unless a test narrows it.</summary>
-    internal static Func<Type, bool> isCandidate = everyClass;
+    internal static Func<Type, bool> isCandidate { get => found.isCandidate; set => found.isCandidate = value; }
 
     /// <summary>Configures and starts the SDKs that are present.</summary>
     public static void Initialize()
@@ -148,26 +165,10 @@ public static class TavikAnalyticsManager
     /// <summary>Forgets what the detection found, so that the next start-up call searches again.</summary>
     internal static void ForgetDetection()
     {
-        attributionPresent = analyticsPresent = false;
-        attributionType = analyticsGameType = analyticsType = analyticsStartupType = null;
-        configuration = new TavikAnalyticsDataClass();
-    }
-
-    /// <summary>Whether nothing has been found, configured or narrowed since the program started.</summary>
-    internal static bool IsAsStarted =>
-        !attributionPresent && !analyticsPresent && attributionType == null && analyticsGameType == null &&
-        analyticsType == null && analyticsStartupType == null && isCandidate == everyClass &&
-        platform == RunningPlatform() && androidConfiguration == null &&
-        configuration.attributionAppId.Length == 0 && configuration.attributionDevKey.Length == 0 &&
-        configuration.analyticsAppKey.Length == 0;
-
-    /// <summary>Puts every value back as the program started: nothing found, every class a candidate, the real platform.</summary>
-    internal static void ResetToStart()
-    {
-        ForgetDetection();
-        isCandidate = everyClass;
-        platform = RunningPlatform();
-        androidConfiguration = null;
+        var f = found;
+        f.attributionPresent = f.analyticsPresent = false;
+        f.attributionType = f.analyticsGameType = f.analyticsType = f.analyticsStartupType = null;
+        f.configuration = new TavikAnalyticsDataClass();
     }
 
     private static TavikPlatformType? RunningPlatform() =>

@@ -8,8 +8,8 @@ namespace Hangtime.Game;
 /// </summary>
 public sealed class ClientManager : Component
 {
-    /// <summary>The global object's manager; set by the first one created and never cleared.</summary>
-    public static ClientManager? instance { get; internal set; }
+    /// <summary>The global object's manager in this engine; set by the first one created and never cleared.</summary>
+    public static ClientManager? instance { get => EngineOwned.Find<ClientManager>(); internal set => EngineOwned.Publish(value); }
 
     protected override void OnCreate()
     {

@@ -17,7 +17,7 @@ public sealed class GameBridgeTemp : GameBridgeBase
     /// <summary>Real seconds since start when <see cref="decoSave"/> was taken.</summary>
     public float time;
 
-    private static Engine world => Engine.Current
+    private static Engine world => EngineOwned.current
         ?? throw new InvalidOperationException("The backdrop's phase is read through a running engine.");
 
     /// <summary>Takes the phase of the active backdrop named exactly "deco_1-2"; without one the save is empty.</summary>

@@ -17,7 +17,7 @@ public static class ResManager
     public const string PATH_DECORATIONS_DEFAULT = CommonConfig.PATH_DECORATIONS + "deco_default";
     public const string SOUND_HIT_PREFIX = "sound_hit_";
 
-    private static ResourceStore store => Engine.Current?.resources
+    private static ResourceStore store => EngineOwned.current?.resources
         ?? throw new InvalidOperationException("Resources are loaded through a running engine.");
 
     /// <summary>The flying-target template.</summary>

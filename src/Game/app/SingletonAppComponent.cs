@@ -9,18 +9,15 @@ namespace Hangtime.Game;
 /// </summary>
 public abstract class SingletonAppComponent<T> : Component where T : SingletonAppComponent<T>, new()
 {
-    private static T? _instance;
-
-    static SingletonAppComponent() => SingletonAppComponents.Register(static () => _instance != null, static () => _instance = null);
-
     public static T Instance
     {
         get
         {
-            var world = Engine.Current ?? throw new InvalidOperationException(
+            var world = EngineOwned.current ?? throw new InvalidOperationException(
                 $"{typeof(T).Name} needs a running engine.");
-            // A component of an ended world is as gone as a destroyed one.
-            if (!_instance.Alive() || _instance!.sceneObject.engine != world)
+            // Each engine finds its own; a destroyed one is looked for again.
+            var _instance = world.services.Find<T>();
+            if (!_instance.Alive())
             {
                 _instance = world.FindObjectOfType<T>();
             }
@@ -29,6 +26,7 @@ public abstract class SingletonAppComponent<T> : Component where T : SingletonAp
                 EngineLog.Warning(" not find gameobject! " + typeof(T).FullName);
                 _instance = new SceneObject(typeof(T).Name + "Singleton", world).AddComponent<T>();
             }
+            world.services.Set(_instance);
             return _instance;
         }
     }

@@ -9,7 +9,7 @@ public sealed class SoundManager : Component
     public const float SoundLifeSeconds = 5f;
 
     /// <summary>The sound manager; set by the last one created and never cleared.</summary>
-    public static SoundManager? instance { get; internal set; }
+    public static SoundManager? instance { get => EngineOwned.Find<SoundManager>(); internal set => EngineOwned.Publish(value); }
 
     /// <summary>Where sound clones go; authored.</summary>
     public Transform? transSoundsParent;

@@ -17,11 +17,10 @@ public sealed class UIManager : Component
     /// <summary>The sorting order of an empty stack; the first panel gets the next one.</summary>
     public const int BaseSortOrder = 100;
 
-    private static UIManager? _instance;
     private readonly List<RaycastResult> pointerHits = new();
 
     /// <summary>The stack in use: the last manager created, until <see cref="Destroy"/>.</summary>
-    public static UIManager? instance => _instance;
+    public static UIManager? instance => EngineOwned.Find<UIManager>();
 
     /// <summary>Where opened panels go; authored.</summary>
     public Transform? transUIParent;
@@ -34,13 +33,13 @@ public sealed class UIManager : Component
 
     protected override void OnCreate()
     {
-        _instance = this;
+        EngineOwned.Publish(this);
         // A clone would otherwise share its template's stack.
         stackUI = new Stack<UIStackPanelBehaviour>();
     }
 
     /// <summary>Forgets the stack in use.</summary>
-    public static void Destroy() => _instance = null;
+    public static void Destroy() => EngineOwned.Publish<UIManager>(null);
 
     /// <summary>Opens the panel stored at "UI/" + the name on top of the stack; null, with a logged error, when it cannot.</summary>
     public UIStackPanelBehaviour? OpenUI(string strUIName)

@@ -40,7 +40,7 @@ public sealed partial class BangSceneManager
     private void EnumAllActivedParasInBounds(List<ParabolaController> into)
     {
         into.Clear();
-        var hud = UI_Shooting.instance;
+        var hud = IBattleHud.current;
         if (transParabolaParent == null) return;
         for (int i = 0; i < transParabolaParent.childCount; i++)
         {

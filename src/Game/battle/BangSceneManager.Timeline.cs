@@ -53,6 +53,7 @@ public sealed partial class BangSceneManager
         if (target == null) return null;
         var n = spawn.node;
         target.Init(new ParabolaKeyNode(n.type, p, n.keySpeed, n._ts, Vector2.zero, n.A, n.a, n.stoppingDuration), spawn.targetID, groupID, spawn.nodeID);
+        target.clock = clock;
         target.InitTime(ct);
         target.InitTipSign();
 
@@ -76,7 +77,7 @@ public sealed partial class BangSceneManager
         levelTime = 0f;
         var bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
         bridge.RemoveAllSlaves();
-        var pending = bridge.EnumAllSortedNodes();
+        var pending = bridge.EnumAllSortedNodes(IBattleHud.current is { } hud ? hud.IsOutofBounds : null);
         var triggers = bridge.EnumAllSortedTriggers();
         int nextSpawn = 0;
         int nextTrigger = 0;
@@ -92,7 +93,7 @@ public sealed partial class BangSceneManager
         {
             yield return Wait.NextFrame;
             float t0 = levelTime;
-            float t1 = levelTime + SceneDeltaTime(engine);
+            float t1 = levelTime + clock.delta;
 
             while (nextTrigger < triggers.Count)
             {
@@ -105,8 +106,8 @@ public sealed partial class BangSceneManager
 
             if (IsTimelinePaused) continue;
 
-            levelTime += SceneDeltaTime(engine);
-            UI_Shooting.instance?.SetTimeText(levelTime);
+            levelTime += clock.delta;
+            IBattleHud.current?.SetTimeText(levelTime);
 
             // Pending is sorted by spawn time, so the spawns due now are the ones at its front.
             while (nextSpawn < pending.Count && pending[nextSpawn].spawnTime <= levelTime)
@@ -127,12 +128,8 @@ public sealed partial class BangSceneManager
 
         foreach (var sub in row.listSubTargets)
         {
-            int nodeID = bridge.AddNodeIntoGroup(entry.groupID);
-            var spawn = bridge.GetNodeByGroupIDAndNodeID(entry.groupID, nodeID);
+            var spawn = bridge.AddSlaveSpawn(entry.groupID, entry.spawn, sub.id);
             if (spawn == null) continue;
-            spawn.targetID = sub.id;
-            spawn.deltaTime = entry.spawn.deltaTime;
-            spawn.node = new ParabolaKeyNode(entry.spawn.node);
             var slave = GenParabola(spawn, entry.groupID, -SLAVE_DEPTH_OFFSET + masterDepth, ct);
             if (slave != null) master.AddSlave(slave, sub);
         }
@@ -166,7 +163,7 @@ public sealed partial class BangSceneManager
 
     private IEnumerator<object?> LogicPostShooting()
     {
-        UI_Shooting.instance?.OnLevelEnd();
+        IBattleHud.current?.OnLevelEnd();
         yield return Wait.NextFrame;
         yield return Wait.Seconds(RESULT_DELAY_SECONDS);
         IsTimelinePaused = true;

@@ -7,10 +7,10 @@ namespace Hangtime.Game;
 /// clock, whose rate the player's actions ramp between normal speed and bullet time, and the two holders under
 /// which the level's targets and backdrop live; at creation it puts the level's backdrop in place.
 /// <para>
-/// The battle clock: <see cref="SceneDeltaTime"/> is the one place the frame's real duration is scaled by the
-/// rate. The timeline, the targets and their spin, the backdrop, the guide line and the HUD all read it (or
-/// <see cref="SceneTimeScale"/> where they want the rate itself); routine waits and self-timers stay in real
-/// seconds. While <see cref="IsTimelinePaused"/> is set, level time, target motion and spin stand still.
+/// The battle clock (<see cref="clock"/>, a <see cref="BattleClock"/>) is the one place the frame's real duration
+/// is scaled by the rate. The manager hands it to the timeline, every target it creates (motion and spin), the
+/// backdrop (its clips and spinning pieces) and the HUD's tip signs; <see cref="timeScale"/> and
+/// <see cref="IsTimelinePaused"/> are its rate and its pause. Routine waits and self-timers stay in real seconds.
 /// </para>
 /// </summary>
 public sealed partial class BangSceneManager : SceneManagerBase
@@ -24,12 +24,17 @@ public sealed partial class BangSceneManager : SceneManagerBase
     }
 
     /// <summary>The battle scene's controller; null outside the battle scene.</summary>
-    public static BangSceneManager? instance { get; internal set; }
+    public static BangSceneManager? instance { get => EngineOwned.Find<BangSceneManager>(); internal set => EngineOwned.Publish(value); }
 
     public EGAMESTATE eGameState = EGAMESTATE.INVALID;
 
+    private BattleClock? _clock;
+
+    /// <summary>The battle's clock, handed to everything that moves on battle time.</summary>
+    public BattleClock clock => _clock ??= new BattleClock(null);
+
     /// <summary>How fast the battle clock runs against real time.</summary>
-    public float timeScale = 1f;
+    public float timeScale { get => clock.rate; set => clock.rate = value; }
 
     /// <summary>The rate last asked for; <see cref="timeScale"/> ramps towards it.</summary>
     public float destTimeScale = 1f;
@@ -49,19 +54,12 @@ public sealed partial class BangSceneManager : SceneManagerBase
     public Decorations? deco;
 
     /// <summary>On while level time, target motion and spin stand still: during a cutscene, after a battle ended, and while the debug menu is open.</summary>
-    public bool IsTimelinePaused;
-
-    /// <summary>The battle clock's rate: the current scene manager's, or 1 outside the battle.</summary>
-    public static float SceneTimeScale => instance?.timeScale ?? 1f;
-
-    /// <summary>Seconds of battle clock in this frame of the engine: its real frame time at the battle clock's rate.</summary>
-    public static float SceneDeltaTime(Engine engine) => engine.deltaTime * SceneTimeScale;
-
-    /// <summary>Whether a battle exists and its timeline stands still.</summary>
-    public static bool IsSceneClockPaused => instance?.IsTimelinePaused ?? false;
+    public bool IsTimelinePaused { get => clock.paused; set => clock.paused = value; }
 
     protected override void OnCreate()
     {
+        // A clone has its template's clock; a live battle runs on the frames of its own engine.
+        _clock = new BattleClock(engine) { rate = _clock?.rate ?? 1f, paused = _clock?.paused ?? false };
         base.OnCreate();
         instance = this;
         SetUpDecorations();
@@ -88,6 +86,7 @@ public sealed partial class BangSceneManager : SceneManagerBase
         var clone = engine.Instantiate(template, transDecorationsParent);
         clone.transform.localPosition = Vector3.zero;
         deco = clone.GetComponent<Decorations>();
+        if (deco != null) deco.clock = clock;
         GameBridgeManager.GetBridge<GameBridgeTemp>().LoadDecoAnim(deco);
     }
 

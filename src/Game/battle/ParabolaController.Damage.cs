@@ -44,7 +44,7 @@ public sealed partial class ParabolaController
     public bool DoDamage(int dmg)
     {
         if (curHP <= 0) return true;
-        var hud = UI_Shooting.instance;
+        var hud = IBattleHud.current;
         if (hud != null && transBulletHole != null)
         {
             var hole = ResManager.LoadBulletHole(hud.GetMainGunID());
@@ -138,7 +138,7 @@ public sealed partial class ParabolaController
     /// <summary>Pushes every other live target in the play area away from this one, for good.</summary>
     private void DoBlast()
     {
-        var hud = UI_Shooting.instance;
+        var hud = IBattleHud.current;
         var battle = BangSceneManager.instance;
         if (hud == null || battle == null) return;
         Vector2 centre = (Vector2)(mainSceneObject ?? sceneObject).transform.position;
@@ -161,7 +161,7 @@ public sealed partial class ParabolaController
         var item = ConfigManager.Config<ItemsConfigModelEx>.GetValue(row.lootItems);
         if (item == null) return;
         GameBridgeManager.GetBridge<GameBridgeItems>().ChangeItemNum(item.id, 1);
-        UI_Shooting.instance?.CreateReward(item.id);
+        IBattleHud.current?.CreateReward(item.id);
     }
 
     /// <summary>Links a sub-target to this target, which carries it from now on.</summary>

@@ -75,7 +75,7 @@ public sealed partial class ParabolaController
     private void AddDebugLine(float t, float depth)
     {
         var proto = new DebugPhysicalProto(keyNode, t);
-        string name = DebugLineNames.Of(t);
+        string name = DebugLineNames.Of(engine, t);
         var piece = preview?.TakeLineObject();
         if (piece != null) piece.name = name;
         else piece = new SceneObject(name, engine);

@@ -52,8 +52,21 @@ public sealed partial class ParabolaController : Component
     private const float LeaveSearchStep = 0.08f;
     private const float LeaveSearchLimit = 10f;
 
-    /// <summary>Ids issued so far in this process; ids are never reused.</summary>
-    public static int uid_increment;
+    /// <summary>The last target id issued by the engine running the game.</summary>
+    private sealed class UidCounter
+    {
+        public int last;
+    }
+
+    /// <summary>Ids issued so far by the engine running the game; ids are never reused within it.</summary>
+    public static int uid_increment
+    {
+        get => EngineOwned.Find<UidCounter>()?.last ?? 0;
+        set => EngineOwned.Get<UidCounter>().last = value;
+    }
+
+    /// <summary>The clock the target moves and spins on; without one it moves in real time.</summary>
+    public BattleClock? clock;
 
     /// <summary>Editor preview: no motion, no age check, trajectory lines drawn. Battle templates turn it off.</summary>
     public bool debug = true;
@@ -142,8 +155,7 @@ public sealed partial class ParabolaController : Component
     /// </summary>
     public void Init(ParabolaKeyNode pn, int itemID, int groupID, int nodeID)
     {
-        uid_increment++;
-        uid = uid_increment;
+        uid = ++engine.services.GetOrAdd<UidCounter>().last;
         this.itemID = itemID;
         this.groupID = groupID;
         this.nodeID = nodeID;
@@ -183,8 +195,8 @@ public sealed partial class ParabolaController : Component
             }
         }
 
-        var hud = UI_Shooting.instance;
-        if (hud != null && debugCenter != null) debugCenter.SetActive(hud.debugMode);
+        var hud = IBattleHud.current;
+        if (hud != null && debugCenter != null) debugCenter.SetActive(hud.InDebugMode());
     }
 
     /// <summary>Sets the local time at which the target enters the scene.</summary>
@@ -199,7 +211,7 @@ public sealed partial class ParabolaController : Component
     {
         outOfBoundsTime = NEVER_LEAVES_TIME;
         outOfBoundsTime2 = NEVER_LEAVES_TIME;
-        var hud = UI_Shooting.instance;
+        var hud = IBattleHud.current;
         if (hud == null) return;
 
         for (float t = 0f; t > TipSearchLimit; t -= TipSearchStep)
@@ -223,7 +235,7 @@ public sealed partial class ParabolaController : Component
         }
     }
 
-    private bool IsTrajectoryOutOfBounds(UI_Shooting hud, float t)
+    private bool IsTrajectoryOutOfBounds(IBattleHud hud, float t)
     {
         Vector2 p = keyNode.CalcPos(t, true, 1f);
         return hud.IsOutofBounds(new Vector3(p.x, p.y, 0f));
@@ -241,8 +253,8 @@ public sealed partial class ParabolaController : Component
 
     private void Move()
     {
-        if (debug || master != null || BangSceneManager.IsSceneClockPaused) return;
-        float dt = BangSceneManager.SceneDeltaTime(engine);
+        if (debug || master != null || (clock?.paused ?? false)) return;
+        float dt = clock?.delta ?? engine.deltaTime;
         currentTime += dt;
         keyNode.keyPos += extraVelocity * dt;
         Vector2 p = keyNode.CalcPos(currentTime, true, coeG);
@@ -283,7 +295,7 @@ public sealed partial class ParabolaController : Component
     private void CheckBounds()
     {
         if (state == EPARABOLA_STATE.OUTOFBOUNDARY || mainSceneObject == null || currentTime <= 0f || master != null) return;
-        var hud = UI_Shooting.instance;
+        var hud = IBattleHud.current;
         if (hud == null || !hud.IsOutofBounds(mainSceneObject.transform.position)) return;
 
         if (isKeyObject) hud.CheckAndShowOutofBoundsSign(mainSceneObject);
@@ -302,7 +314,7 @@ public sealed partial class ParabolaController : Component
         }
         if (tipBeginAndEndTime.x < currentTime && currentTime < tipBeginAndEndTime.y)
         {
-            var hud = UI_Shooting.instance;
+            var hud = IBattleHud.current;
             if (goTip != null || hud == null) return;
             Vector2 p = keyNode.CalcPos(tipBeginAndEndTime.y, true, 1f);
             goTip = hud.CreateTip(new Vector3(p.x, p.y, 0f));

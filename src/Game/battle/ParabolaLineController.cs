@@ -55,10 +55,10 @@ public sealed class ParabolaLineController : Component
             return;
         }
         var own = GetComponent<ParabolaController>();
-        var hud = UI_Shooting.instance;
+        var hud = IBattleHud.current;
         if (own == null || hud == null) return;
         int k = own.nSelectedIndex - 1;
-        var links = hud.recommendedAimmingTimes;
+        var links = hud.RecommendedAimingTimes();
         if (k < 0 || k >= links.Count) return;
         Vector2 link = links[k];
         float deviation = MathF.Abs(link.x - own.outOfBoundsTime2) + MathF.Abs(link.y - next.outOfBoundsTime2);
@@ -76,7 +76,7 @@ public sealed class ParabolaLineController : Component
     private void DrawLink()
     {
         if (lineRenderer == null) return;
-        var hud = UI_Shooting.instance;
+        var hud = IBattleHud.current;
         var model = mainParabola?.mainSceneObject;
         var next = hud == null || model == null ? null : hud.GetNextParabolaTarget(mainParabola);
         var nextModel = next?.mainSceneObject;
@@ -110,7 +110,7 @@ public sealed class ParabolaLineController : Component
         if (lineRenderer == null) return;
         var model = mainParabola?.mainSceneObject;
         var camera = engine.mainCamera;
-        if (!engine.input.GetMouseButton(0) || UI_Shooting.instance == null || model == null || camera == null)
+        if (!engine.input.GetMouseButton(0) || IBattleHud.current == null || model == null || camera == null)
         {
             lineRenderer.enabled = false;
             return;

@@ -7,9 +7,12 @@ public sealed class ParabolaTipController : Component
 {
     public AnimationPlayer[] animations = [];
 
+    /// <summary>The battle's clock; without one the sign runs in real time.</summary>
+    public BattleClock? clock;
+
     protected override void OnFrame()
     {
-        float rate = BangSceneManager.SceneTimeScale;
+        float rate = clock?.rate ?? 1f;
         foreach (var player in animations)
         {
             if (!player.Alive()) continue;

@@ -23,9 +23,31 @@ public static class CommonConfig
     internal const float DebugTime0AtStart = -4f;
     internal const float DebugTime1AtStart = 6f;
 
-    public static float DEBUG_TIME_SPAN = DebugTimeSpanAtStart;
-    public static float DEBUG_TIME_0 = DebugTime0AtStart;
-    public static float DEBUG_TIME_1 = DebugTime1AtStart;
+    /// <summary>The debug values one engine's game has been tuned to; each engine starts from the compiled ones.</summary>
+    private sealed class DebugTimes
+    {
+        public float span = DebugTimeSpanAtStart;
+        public float t0 = DebugTime0AtStart;
+        public float t1 = DebugTime1AtStart;
+    }
+
+    public static float DEBUG_TIME_SPAN
+    {
+        get => EngineOwned.Find<DebugTimes>()?.span ?? DebugTimeSpanAtStart;
+        set => EngineOwned.Get<DebugTimes>().span = value;
+    }
+
+    public static float DEBUG_TIME_0
+    {
+        get => EngineOwned.Find<DebugTimes>()?.t0 ?? DebugTime0AtStart;
+        set => EngineOwned.Get<DebugTimes>().t0 = value;
+    }
+
+    public static float DEBUG_TIME_1
+    {
+        get => EngineOwned.Find<DebugTimes>()?.t1 ?? DebugTime1AtStart;
+        set => EngineOwned.Get<DebugTimes>().t1 = value;
+    }
 
     /// <summary>Whether the three debug values are as the program started.</summary>
     internal static bool DebugTimesAsStarted =>

@@ -4,30 +4,29 @@ namespace Hangtime.Game;
 
 /// <summary>
 /// The one way to reach the config tables. Each table loads on its first use from the resource store of the
-/// engine running on this thread (<see cref="Engine.Current"/>), and stays for the rest of the run.
+/// engine running the game, and stays with that engine: two engines on two stores read their own tables.
 /// </summary>
 public static class ConfigManager
 {
-    private static readonly List<Action> unloaders = new();
+    /// <summary>An engine's loaded tables, by row type.</summary>
+    private sealed class Tables
+    {
+        public readonly Dictionary<Type, object> byRowType = new();
+    }
 
     /// <summary>Loads the gun table now; the others wait for their first use.</summary>
     public static void Init() => _ = Config<GunsConfigModel>.dict;
 
     /// <summary>Whether any table has been loaded since the last <see cref="UnloadAll"/>.</summary>
-    internal static bool anyLoaded => unloaders.Count > 0;
+    internal static bool anyLoaded => EngineOwned.Find<Tables>() is { byRowType.Count: > 0 };
 
-    /// <summary>Forgets every loaded table, so the next use reads it again.</summary>
-    internal static void UnloadAll()
-    {
-        foreach (var unload in unloaders) unload();
-        unloaders.Clear();
-    }
+    /// <summary>Forgets every table the current engine has loaded, so the next use reads it again.</summary>
+    internal static void UnloadAll() => EngineOwned.Find<Tables>()?.byRowType.Clear();
 
     /// <summary>The table of row type <typeparamref name="T"/>.</summary>
     public static class Config<T> where T : ConfigModel, new()
     {
         private static readonly IReadOnlyDictionary<int, T> empty = new Dictionary<int, T>();
-        private static Dictionary<int, T>? table;
 
         /// <summary>
         /// The rows by id. A table that cannot be loaded is logged, reads as empty and is tried again on the
@@ -37,7 +36,9 @@ public static class ConfigManager
         {
             get
             {
-                if (table != null) return table;
+                var tables = EngineOwned.Find<Tables>();
+                if (tables != null && tables.byRowType.TryGetValue(typeof(T), out var loaded)) return (Dictionary<int, T>)loaded;
+                Dictionary<int, T> table;
                 try
                 {
                     table = (Dictionary<int, T>)ConfigModel.load(typeof(T));
@@ -47,7 +48,7 @@ public static class ConfigManager
                     EngineLog.Error(e.Message);
                     return empty;
                 }
-                unloaders.Add(static () => table = null);
+                EngineOwned.Get<Tables>().byRowType[typeof(T)] = table;
                 return table;
             }
         }

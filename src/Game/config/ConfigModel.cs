@@ -27,7 +27,7 @@ public class ConfigModel
     {
         if (!typeof(ConfigModel).IsAssignableFrom(type)) throw new ArgumentException($"{type} is not a config row type.", nameof(type));
         string resourceName = ResourceName(type);
-        var store = Engine.Current?.resources ?? throw new ConfigLoadException(resourceName, "there is no running engine to read it from");
+        var store = EngineOwned.current?.resources ?? throw new ConfigLoadException(resourceName, "there is no running engine to read it from");
         var resource = store.LoadText(resourceName) ?? throw new ConfigLoadException(resourceName, "the resource does not exist");
 
         XmlElementNode root;

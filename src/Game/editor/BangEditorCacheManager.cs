@@ -18,7 +18,7 @@ public sealed class BangEditorCacheManager : Component
     private const int HolderCapacity = 128;
 
     /// <summary>The editor's pool; null outside the editor scene.</summary>
-    public static BangEditorCacheManager? instance { get; internal set; }
+    public static BangEditorCacheManager? instance { get => EngineOwned.Find<BangEditorCacheManager>(); internal set => EngineOwned.Publish(value); }
 
     /// <summary>Where pooled objects of each kind wait, indexed by kind; authored, one entry per kind in use.</summary>
     public Transform[] transParents = [];

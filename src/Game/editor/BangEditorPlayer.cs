@@ -14,13 +14,16 @@ public sealed class BangEditorPlayer : Component, ITrajectoryPreview
     public const float VIEWPORT_MARGIN = 0.2f;
 
     /// <summary>The editor's preview; null outside the editor scene.</summary>
-    public static BangEditorPlayer? instance { get; internal set; }
+    public static BangEditorPlayer? instance { get => EngineOwned.Find<BangEditorPlayer>(); internal set => EngineOwned.Publish(value); }
 
     // Kept between rebuilds: the preview sorts the spawns every frame.
     private readonly List<SpawnEntry> sortedNodes = new();
 
     /// <summary>The previewed moment, in seconds of the level timeline.</summary>
     public float currentTime;
+
+    /// <summary>The preview's own battle clock: the editor's playback moves the previewed moment on it, at the rate its keys ask for.</summary>
+    public BattleClock clock { get; private set; } = new(null);
 
     /// <summary>Parent of every preview target; authored.</summary>
     public Transform? transTargetsParent;
@@ -30,7 +33,12 @@ public sealed class BangEditorPlayer : Component, ITrajectoryPreview
     private readonly List<ParabolaController> awaitingLines = new();
     private readonly List<SceneObject> scratch = new();
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        // A clone has its template's clock; the preview runs on the frames of its own engine.
+        clock = new BattleClock(engine);
+        instance = this;
+    }
 
     protected override void OnDestroy()
     {

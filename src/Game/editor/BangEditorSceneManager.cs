@@ -18,7 +18,7 @@ public sealed class BangEditorSceneManager : SceneManagerBase
     public const int TEST_LEVEL_ID = 0;
 
     /// <summary>The editor scene's controller; null outside the editor scene.</summary>
-    public static BangEditorSceneManager? instance { get; internal set; }
+    public static BangEditorSceneManager? instance { get => EngineOwned.Find<BangEditorSceneManager>(); internal set => EngineOwned.Publish(value); }
 
     public BangEditorHistory? history;
     public BangEditorAutosave? autosave;

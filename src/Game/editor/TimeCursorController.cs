@@ -12,7 +12,7 @@ namespace Hangtime.Game.Editor;
 public sealed class TimeCursorController : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler, IInitializePotentialDragHandler
 {
     /// <summary>The editor's cursor; null outside the editor scene.</summary>
-    public static TimeCursorController? instance { get; internal set; }
+    public static TimeCursorController? instance { get => EngineOwned.Find<TimeCursorController>(); internal set => EngineOwned.Publish(value); }
 
     private float shownTime = float.NaN;
 

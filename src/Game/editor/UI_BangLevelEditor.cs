@@ -18,7 +18,7 @@ public sealed partial class UI_BangLevelEditor : Component
     public const float PLAYBACK_END_SECONDS = 48f;
 
     /// <summary>The editor panel; null outside the editor scene.</summary>
-    public static UI_BangLevelEditor? instance { get; internal set; }
+    public static UI_BangLevelEditor? instance { get => EngineOwned.Find<UI_BangLevelEditor>(); internal set => EngineOwned.Publish(value); }
 
     public UI_BangNodePainter? ui_nodePainter;
 
@@ -136,6 +136,7 @@ public sealed partial class UI_BangLevelEditor : Component
         var cursor = TimeCursorController.instance;
         float ts = cursor != null ? GetTimeByPosition(cursor.transform.position) : 0f;
         float tb = 0f;
+        var clock = BangEditorPlayer.instance?.clock ?? new BattleClock(engine);
         yield return Wait.NextFrame;
         while (true)
         {
@@ -145,7 +146,8 @@ public sealed partial class UI_BangLevelEditor : Component
             if (input.GetKey(KeyCode.LeftAlt)) rate = CommonConfig.TIMESCALE_SHOOTING;
             if (input.GetKey(KeyCode.DownArrow)) rate = 2f;
             if (input.GetKey(KeyCode.UpArrow)) rate = -2f;
-            tb += rate * engine.deltaTime;
+            clock.rate = rate;
+            tb += clock.delta;
             float t = ts + tb;
             if (t <= 0f) t = 0f;
             TimeCursorController.instance?.SetPositionByTimeAndRefreshScene(t, true);

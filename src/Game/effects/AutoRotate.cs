@@ -4,8 +4,8 @@ namespace Hangtime.Game;
 
 /// <summary>
 /// Spins its object about its own depth axis on the battle clock, one turn per <see cref="fSecondsPerRound"/>
-/// seconds of it, holding still while the battle timeline is paused. Outside the battle the clock runs at
-/// real speed.
+/// seconds of it, holding still while the battle timeline is paused. Without a clock (outside the battle) it
+/// turns in real time.
 /// </summary>
 public sealed class AutoRotate : Component
 {
@@ -14,6 +14,9 @@ public sealed class AutoRotate : Component
 
     /// <summary>Real seconds to wait before the first turn; negative: no wait at all.</summary>
     public float fDelay;
+
+    /// <summary>The battle's clock, handed down by the backdrop that holds it.</summary>
+    public BattleClock? clock;
 
     /// <summary>The local Euler angles taken on the first frame, for <see cref="Stop"/>.</summary>
     public Vector3 localEulerAngleBak;
@@ -30,9 +33,9 @@ public sealed class AutoRotate : Component
         while (true)
         {
             yield return Wait.EndOfFrame;
-            if (!BangSceneManager.IsSceneClockPaused && fSecondsPerRound != 0f)
+            if (!(clock?.paused ?? false) && fSecondsPerRound != 0f)
             {
-                transform.RotateAroundForward(360f / fSecondsPerRound * BangSceneManager.SceneDeltaTime(engine));
+                transform.RotateAroundForward(360f / fSecondsPerRound * (clock?.delta ?? engine.deltaTime));
             }
         }
     }
@@ -55,6 +58,6 @@ public sealed class AutoRotate : Component
     public void Rotate(float x)
     {
         var e = transform.localEulerAngles;
-        transform.localEulerAngles = new Vector3(e.x, e.y, e.z + BangSceneManager.SceneTimeScale * x);
+        transform.localEulerAngles = new Vector3(e.x, e.y, e.z + (clock?.rate ?? 1f) * x);
     }
 }

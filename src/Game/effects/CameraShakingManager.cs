@@ -18,7 +18,7 @@ public sealed class CameraShakingManager : Component
     public float sumA;
 
     /// <summary>The manager of the current scene; null when it has none.</summary>
-    public static CameraShakingManager? instance { get; internal set; }
+    public static CameraShakingManager? instance { get => EngineOwned.Find<CameraShakingManager>(); internal set => EngineOwned.Publish(value); }
 
     /// <summary>The camera's rest position, taken on the first frame.</summary>
     public Vector3 posCameraBak;

@@ -14,6 +14,22 @@ public sealed class Decorations : Component
     /// <summary>The cut scenes, played by index.</summary>
     public AnimationPlayer[] arrCutScenes = [];
 
+    private BattleClock? _clock;
+
+    /// <summary>
+    /// The battle's clock, which the backdrop's looping animations and spinning pieces run on; none outside the
+    /// battle (the main menu), where the backdrop keeps the speeds it was given.
+    /// </summary>
+    public BattleClock? clock
+    {
+        get => _clock;
+        set
+        {
+            _clock = value;
+            foreach (var spin in GetComponentsInChildren<AutoRotate>(includeInactive: true)) spin.clock = value;
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         foreach (var cutscene in arrCutScenes) cutscene.Stop();
@@ -21,9 +37,8 @@ public sealed class Decorations : Component
 
     protected override void OnFrame()
     {
-        // Outside the battle (the main menu) the backdrop keeps the speeds it was given.
-        if (BangSceneManager.instance == null) return;
-        float rate = BangSceneManager.SceneTimeScale;
+        if (_clock == null) return;
+        float rate = _clock.rate;
         foreach (var animation in arrDecorationAnimations)
         {
             // By index: walking the read-only list with foreach would allocate its enumerator every frame.

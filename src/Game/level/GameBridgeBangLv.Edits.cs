@@ -74,7 +74,10 @@ public sealed partial class GameBridgeBangLv
         return max;
     }
 
-    /// <summary>The first spawn with that id in the first group with that id, or null.</summary>
+    /// <summary>
+    /// The first spawn with that id in the first group with that id, or else the timeline's sub-target spawn of that
+    /// group and id; null when there is neither.
+    /// </summary>
     public BangLevel.KeyNodeWithDeltaTime? GetNodeByGroupIDAndNodeID(int groupID, int nodeID)
     {
         var group = GetTargetGroupByUID(groupID);
@@ -83,7 +86,35 @@ public sealed partial class GameBridgeBangLv
         {
             if (spawn.nodeID == nodeID) return spawn;
         }
+        foreach (var (slaveGroup, spawn) in listSlaveSpawns)
+        {
+            if (slaveGroup == groupID && spawn.nodeID == nodeID) return spawn;
+        }
         return null;
+    }
+
+    /// <summary>
+    /// A sub-target spawn of <paramref name="targetID"/> riding on <paramref name="master"/> of group
+    /// <paramref name="groupID"/>, with the master's time and key node and the group's next free id, kept beside
+    /// the held level (<see cref="listSlaveSpawns"/>); null when the group is missing.
+    /// </summary>
+    public BangLevel.KeyNodeWithDeltaTime? AddSlaveSpawn(int groupID, BangLevel.KeyNodeWithDeltaTime master, int targetID)
+    {
+        if (GetTargetGroupByUID(groupID) == null) return null;
+        int nodeID = GetMaxNodeIDInGroup(groupID);
+        foreach (var (slaveGroup, spawn) in listSlaveSpawns)
+        {
+            if (slaveGroup == groupID) nodeID = Math.Max(nodeID, spawn.nodeID);
+        }
+        var slave = new BangLevel.KeyNodeWithDeltaTime
+        {
+            nodeID = nodeID + 1,
+            targetID = targetID,
+            deltaTime = master.deltaTime,
+            node = new ParabolaKeyNode(master.node),
+        };
+        listSlaveSpawns.Add((groupID, slave));
+        return slave;
     }
 
     /// <summary>Appends a blank spawn (no target, at the group's time, time scale 1) and returns its id; 0 when the group is missing.</summary>

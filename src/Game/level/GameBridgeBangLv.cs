@@ -36,6 +36,12 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
 
     private BangLevel bangLv = new();
 
+    /// <summary>
+    /// The sub-target spawns the running timeline added for the targets it created, each with its master's group:
+    /// beside the held level and never in it, so playing a level leaves it as it was loaded or edited.
+    /// </summary>
+    public readonly List<(int groupID, BangLevel.KeyNodeWithDeltaTime spawn)> listSlaveSpawns = new();
+
     /// <summary>File name of the last level loaded successfully.</summary>
     public string bangFile { get; private set; } = "";
 
@@ -77,11 +83,12 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     }
 
     /// <summary>
-    /// Removes every spawn whose Targets row is a sub-target's (id above <see cref="SLAVE_TARGET_ID_MIN"/>).
-    /// A spawn naming no row stays; ids are not renumbered.
+    /// Forgets the timeline's sub-target spawns, and removes every spawn of the held level whose Targets row is a
+    /// sub-target's (id above <see cref="SLAVE_TARGET_ID_MIN"/>). A spawn naming no row stays; ids are not renumbered.
     /// </summary>
     public void RemoveAllSlaves()
     {
+        listSlaveSpawns.Clear();
         foreach (var group in bangLv.groups)
         {
             for (int j = group.nodes.Count - 1; j >= 0; j--)
@@ -94,12 +101,14 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
 
     /// <summary>
     /// Every spawn not shot yet, with its group id, key time and the level time at which its target is created,
-    /// ordered by that spawn time. Equal spawn times keep the level's order.
+    /// ordered by that spawn time. Equal spawn times keep the level's order. The battle hands in its play-area
+    /// test (<paramref name="isOutOfPlayArea"/>), so a target is created as its path comes into sight; without
+    /// one (the editor, a level outside a battle) every spawn is created the fixed debug time ahead of its key time.
     /// </summary>
-    public List<SpawnEntry> EnumAllSortedNodes()
+    public List<SpawnEntry> EnumAllSortedNodes(Func<Vector3, bool>? isOutOfPlayArea = null)
     {
         var list = new List<SpawnEntry>();
-        EnumAllSortedNodes(list);
+        EnumAllSortedNodes(list, isOutOfPlayArea);
         return list;
     }
 
@@ -107,7 +116,7 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     /// As <see cref="EnumAllSortedNodes()"/>, into a list of the caller's, so a caller that asks every frame (the
     /// editor's preview) allocates nothing once its list has grown.
     /// </summary>
-    public void EnumAllSortedNodes(List<SpawnEntry> into)
+    public void EnumAllSortedNodes(List<SpawnEntry> into, Func<Vector3, bool>? isOutOfPlayArea = null)
     {
         into.Clear();
         foreach (var group in bangLv.groups)
@@ -116,7 +125,7 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
             {
                 if (listTargetShooted.Contains((group.groupID, spawn.nodeID))) continue;
                 float keyTime = group.time + spawn.deltaTime;
-                float visible = CalcFirstTimeInBounds(spawn);
+                float visible = CalcFirstTimeInBounds(spawn, isOutOfPlayArea);
                 float spawnTime = MathF.Max(0f, visible + -SPAWN_LEAD_TIME + keyTime);
                 into.Add(new SpawnEntry(spawn, group.groupID, keyTime, spawnTime));
             }
@@ -151,21 +160,20 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
 
     /// <summary>
     /// The last sampled local time, going back from the key moment in half seconds, at which the spawn's path
-    /// is outside the play area; the fixed debug time when there is no HUD to ask or the path never leaves it.
+    /// is outside the play area; the fixed debug time when there is no play area to ask or the path never leaves it.
     /// </summary>
-    private static float CalcFirstTimeInBounds(BangLevel.KeyNodeWithDeltaTime spawn)
+    private static float CalcFirstTimeInBounds(BangLevel.KeyNodeWithDeltaTime spawn, Func<Vector3, bool>? isOutOfPlayArea)
     {
-        var hud = UI_Shooting.instance;
-        if (hud == null) return CommonConfig.DEBUG_TIME_0;
+        if (isOutOfPlayArea == null) return CommonConfig.DEBUG_TIME_0;
         for (float t = 0f; t > VisibleSearchLimit; t -= VisibleSearchStep)
         {
             Vector2 p = spawn.node.CalcPos(t, true, 1f);
-            if (hud.IsOutofBounds(new Vector3(p.x, p.y, 0f))) return t;
+            if (isOutOfPlayArea(new Vector3(p.x, p.y, 0f))) return t;
         }
         return CommonConfig.DEBUG_TIME_0;
     }
 
-    /// <summary>How many spawns of the level are key targets.</summary>
+    /// <summary>How many spawns of the level, and of the sub-targets the timeline added, are key targets.</summary>
     public int GetKeyTargetsCount()
     {
         int count = 0;
@@ -175,6 +183,10 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
             {
                 if (IsKeyTarget(spawn.targetID)) count++;
             }
+        }
+        foreach (var (_, spawn) in listSlaveSpawns)
+        {
+            if (IsKeyTarget(spawn.targetID)) count++;
         }
         return count;
     }

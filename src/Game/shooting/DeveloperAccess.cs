@@ -8,6 +8,15 @@ public static class DeveloperAccess
 {
     public const Hangtime.Platform.KeyCode TOGGLE_KEY = Hangtime.Platform.KeyCode.F12;
 
-    /// <summary>Show the developer panel's button at the start of every battle; set from the command line.</summary>
-    public static bool showDebugButton;
+    private sealed class Asked
+    {
+        public bool showDebugButton;
+    }
+
+    /// <summary>Show the developer panel's button at the start of every battle of the running engine; set from the command line.</summary>
+    public static bool showDebugButton
+    {
+        get => EngineOwned.Find<Asked>()?.showDebugButton ?? false;
+        set => EngineOwned.Get<Asked>().showDebugButton = value;
+    }
 }

@@ -52,6 +52,8 @@ public sealed partial class UI_Shooting
         CheckAndCalcNearestPosInBounds(scenePos, out Vector3 dest);
         if (transTipModel == null) return null;
         var tip = engine.Instantiate(transTipModel.sceneObject, transTipSignParent);
+        var timing = tip.GetComponent<ParabolaTipController>();
+        if (timing != null) timing.clock = BangSceneManager.instance?.clock;
         tip.transform.position = dest;
         tip.SetActive(true);
         return tip;

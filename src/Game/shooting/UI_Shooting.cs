@@ -12,7 +12,7 @@ namespace Hangtime.Game;
 /// the rest of the battle its feedback operations (tips, escape signs, rewards, combos, the time text and the
 /// level-end hand-over).
 /// </summary>
-public sealed partial class UI_Shooting : Component
+public sealed partial class UI_Shooting : Component, IBattleHud
 {
     public const float READY_GO_SECONDS = 4f;
     public const string PROGRESS_FORMAT = "<size=70>{0}</size> / {1}";
@@ -21,7 +21,7 @@ public sealed partial class UI_Shooting : Component
     public bool debugMode;
 
     /// <summary>The live HUD; null outside a battle.</summary>
-    public static UI_Shooting? instance { get; internal set; }
+    public static UI_Shooting? instance { get => EngineOwned.Find<UI_Shooting>(); internal set => EngineOwned.Publish(value); }
 
     /// <summary>
     /// Corner markers, children of one rectangle, the bounds frame: [0] top-left and [1] bottom-right of the play
@@ -60,13 +60,22 @@ public sealed partial class UI_Shooting : Component
     private int shownShot = -1;
     private int shownTotal = -1;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        instance = this;
+        engine.services.Set<IBattleHud>(this);
+    }
 
     protected override void OnDestroy()
     {
         GameBridgeManager.GetBridge<GameBridgeBangLv>().listTargetShooted.Clear();
         if (instance == this) instance = null;
+        if (sceneObject.engine is { } own && own.services.Find<IBattleHud>() == this) own.services.Set<IBattleHud>(null);
     }
+
+    bool IBattleHud.InDebugMode() => debugMode;
+
+    List<Vector2> IBattleHud.RecommendedAimingTimes() => recommendedAimmingTimes;
 
     protected override void OnFirstFrame()
     {

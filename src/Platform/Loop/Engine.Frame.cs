@@ -6,7 +6,7 @@ public sealed partial class Engine
     /// <summary>Runs one frame of the given real duration.</summary>
     public void RunFrame(float frameSeconds, IInputSource? inputSource = null, IGraphicsDevice? device = null)
     {
-        current = this;
+        MakeCurrent();
         frameCount++;
         this.frameSeconds = frameSeconds;
         deltaTime = paused ? 0f : frameSeconds;

@@ -10,7 +10,9 @@ namespace Hangtime.Platform;
 /// </summary>
 public sealed partial class Engine
 {
-    [ThreadStatic] private static Engine? current;
+    // Follows the flow of work rather than the thread, so a test that awaits, or two tests on pool threads,
+    // each keep their own engine; a flow that starts without one has none.
+    private static readonly AsyncLocal<Engine?> current = new();
 
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> components = new();
@@ -38,13 +40,27 @@ public sealed partial class Engine
     }
 
     /// <summary>
-    /// The engine running on this thread: the one a host made current, or whose frame is running. Creating an
-    /// engine does not make it current, so a second engine made beside a running one takes nothing from it.
+    /// The engine of the running flow of work: the one a host made current, or whose frame is running. Creating
+    /// an engine does not make it current, so a second engine made beside a running one takes nothing from it.
+    /// Code that has its engine at hand uses it; this is for the few places that cannot be handed one.
     /// </summary>
-    public static Engine? Current => current;
+    public static Engine? Current => current.Value;
 
-    /// <summary>Makes this the engine of this thread; hosts call it as they start driving the engine.</summary>
-    public void MakeCurrent() => current = this;
+    /// <summary>Makes this the engine of the running flow; hosts call it as they start driving the engine.</summary>
+    public void MakeCurrent()
+    {
+        // Setting a flow's value copies its context; a frame that is already current costs nothing.
+        if (!ReferenceEquals(current.Value, this)) current.Value = this;
+    }
+
+    /// <summary>What the game keeps for as long as this engine runs (see <see cref="EngineServices"/>).</summary>
+    public EngineServices services { get; } = new();
+
+    /// <summary>
+    /// The player's persistent store this engine's game reads and writes; none until the host chooses one
+    /// (see <see cref="StoredSettings.Current"/>).
+    /// </summary>
+    public StoredSettings? storedSettings { get; set; }
 
     public ResourceStore resources { get; }
     public SceneRegistry scenes { get; }

@@ -24,7 +24,6 @@ public sealed class StoredSettings
     /// <summary>Far more than the game's few keys can take; a larger file is not a settings file.</summary>
     public const long MaxFileBytes = 1 << 20;
 
-    private static StoredSettings? current;
     private Dictionary<string, object>? values;
     private readonly List<Action<Dictionary<string, object>>> unwritten = new();
 
@@ -36,24 +35,34 @@ public sealed class StoredSettings
     }
 
     /// <summary>
-    /// The store the game uses. It has no default: whoever starts the game chooses it before the first frame.
-    /// The executable chooses the player's data folder (<see cref="UserDataDirectory"/>); test worlds choose a
-    /// temporary folder of their own, so a test run never reads or writes the player's real settings. Reading
-    /// it before anyone has chosen is a fault of the host and throws.
+    /// The store of the current engine (<see cref="Engine.storedSettings"/>), for game code that has no engine at
+    /// hand. It has no default: whoever starts the game chooses it before the first frame. The executable chooses
+    /// the player's data folder (<see cref="UserDataDirectory"/>); test worlds choose a temporary folder of their
+    /// own, so a test run never reads or writes the player's real settings, and two worlds never share one.
+    /// Reading it before anyone has chosen is a fault of the host and throws.
     /// </summary>
-    /// <exception cref="InvalidOperationException">No store has been chosen.</exception>
+    /// <exception cref="InvalidOperationException">No engine is current, or its store has not been chosen.</exception>
     public static StoredSettings Current
     {
-        get => current ?? throw new InvalidOperationException(
+        get => Engine.Current?.storedSettings ?? throw new InvalidOperationException(
             "No stored settings have been chosen; the host sets StoredSettings.Current before the game runs.");
-        set => current = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            var engine = Engine.Current ?? throw new InvalidOperationException(
+                "StoredSettings.Current belongs to an engine; make one current before choosing its store.");
+            engine.storedSettings = value;
+        }
     }
 
-    /// <summary>Whether a store has been chosen.</summary>
-    public static bool HasCurrent => current != null;
+    /// <summary>Whether the current engine has a store.</summary>
+    public static bool HasCurrent => Engine.Current?.storedSettings != null;
 
-    /// <summary>Unchooses the store, so <see cref="Current"/> throws until one is chosen again.</summary>
-    public static void ForgetCurrent() => current = null;
+    /// <summary>Unchooses the current engine's store, so <see cref="Current"/> throws until one is chosen again.</summary>
+    public static void ForgetCurrent()
+    {
+        if (Engine.Current is { } engine) engine.storedSettings = null;
+    }
 
     public string folder { get; }
     public string filePath { get; }

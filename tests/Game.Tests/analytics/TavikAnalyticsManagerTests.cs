@@ -13,8 +13,6 @@ public enum Sdks
     Both,
 }
 
-// Serial: the dispatcher's SDK search, configuration and platform are statics.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class TavikAnalyticsManagerTests : IDisposable
 {
     private static readonly TavikAnalyticsDataClass AllKeys = new()
@@ -24,7 +22,7 @@ public sealed class TavikAnalyticsManagerTests : IDisposable
         analyticsAppKey = "key-3",
     };
 
-    private readonly FreshProcessState state = new();
+    private readonly EngineWorld world = new();
     private readonly LogCapture log = EngineLog.Capture();
 
     public TavikAnalyticsManagerTests() => SdkCalls.log.Clear();
@@ -32,7 +30,7 @@ public sealed class TavikAnalyticsManagerTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        state.Dispose();
+        world.Dispose();
     }
 
     internal static void Present(Sdks sdks)

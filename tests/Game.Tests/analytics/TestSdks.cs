@@ -4,7 +4,14 @@ namespace Hangtime.Game.Tests.Analytics
 {
     internal static class SdkCalls
     {
-        public static readonly List<string> log = new();
+        private sealed class Calls
+        {
+            public readonly List<string> list = new();
+        }
+
+        // The stand-ins are static, as the real SDKs are, so each engine's game writes to a log of its own.
+        public static List<string> log => (Hangtime.Platform.Engine.Current ?? throw new InvalidOperationException("No engine is running."))
+            .services.GetOrAdd<Calls>().list;
 
         public static void Add(string call) => log.Add(call);
 

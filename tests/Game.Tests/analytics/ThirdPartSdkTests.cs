@@ -2,8 +2,6 @@ using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.Analytics;
 
-// Serial: the analytics SDK search and the found instance are statics.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class ThirdPartSdkTests : IDisposable
 {
     private readonly EngineWorld world = new();

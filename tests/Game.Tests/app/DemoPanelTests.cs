@@ -6,8 +6,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.App;
 
 /// <summary>The demo panels of the panel-stack scene keep their text true to their state as the stack changes.</summary>
-// Serial: the scenes hold the global object, its tables and the panel stack.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class DemoPanelTests : IDisposable
 {
     private readonly TablesWorld world = new();

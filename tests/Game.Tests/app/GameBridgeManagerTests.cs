@@ -1,12 +1,10 @@
 namespace Hangtime.Game.Tests.App;
 
-// Serial: the bridges and the stored settings in use.
-[Collection(ProcessStateLease.CollectionName)]
 public class GameBridgeManagerTests : IDisposable
 {
-    private readonly TemporarySettings settings = new();
+    private readonly EngineWorld world = new();
 
-    public void Dispose() => settings.Dispose();
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Each_bridge_type_has_one_instance_until_the_registry_is_destroyed()
@@ -33,7 +31,6 @@ public class GameBridgeManagerTests : IDisposable
     [Fact]
     public void A_bridge_outlives_a_scene_switch()
     {
-        using var world = new EngineWorld();
         var host = world.host;
         host.engine.scenes.Register("one", _ => { });
         host.engine.scenes.Register("two", _ => { });

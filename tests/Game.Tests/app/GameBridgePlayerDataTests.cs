@@ -2,8 +2,6 @@ using static Hangtime.Game.GameBridgePlayerData;
 
 namespace Hangtime.Game.Tests.App;
 
-// Serial: the player data bridge, the stored settings in use and the level table.
-[Collection(ProcessStateLease.CollectionName)]
 public class GameBridgePlayerDataTests : IDisposable
 {
     private const string Key = "PlayerData.savedLv";
@@ -13,6 +11,7 @@ public class GameBridgePlayerDataTests : IDisposable
     public GameBridgePlayerDataTests()
     {
         tables.WriteRows("Level", "<Level id=\"1\" />", "<Level id=\"2\" />", "<Level id=\"3\" />");
+        settings.ChooseFor(tables.engine);
     }
 
     public void Dispose()
@@ -52,7 +51,7 @@ public class GameBridgePlayerDataTests : IDisposable
     public void A_set_level_is_read_back_by_the_next_run()
     {
         PlayerData.savedLv = 3;
-        settings.Restart();
+        settings.Restart(tables.engine);
         Assert.Equal(3, PlayerData.savedLv);
     }
 
@@ -124,6 +123,6 @@ public class GameBridgePlayerDataTests : IDisposable
     {
         var onDisk = settings.ReadAgain();
         change(onDisk);
-        settings.Restart();
+        settings.Restart(tables.engine);
     }
 }

@@ -4,8 +4,6 @@ using static Hangtime.Game.ParabolaController;
 namespace Hangtime.Game.Tests.App;
 
 /// <summary>Every path and fallback, against the shipped tables and a store holding only the resources named in each case.</summary>
-// Serial: the bullet holes and rewards are found through the shipped tables.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class ResManagerTests : IDisposable
 {
     private readonly ResourceStore store = new(ResourceStore.DefaultContentRoot);

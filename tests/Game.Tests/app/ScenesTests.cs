@@ -5,8 +5,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.App;
 
 /// <summary>The game's scenes and global object, switched by name through the client manager.</summary>
-// Serial: the global object's managers publish static instances and load the tables.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class ScenesTests : IDisposable
 {
     private const string GlobalClone = "Global(Clone)";

@@ -4,8 +4,6 @@ using Hangtime.TestSupport;
 namespace Hangtime.Game.Tests.App;
 
 /// <summary>The showcase scenes stay registered under the names the command line takes, and run.</summary>
-// Serial: the panel showcase opens panels through the process-wide UI manager.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class ShowcaseScenesTests : IDisposable
 {
     private readonly ContentWorld world = new();

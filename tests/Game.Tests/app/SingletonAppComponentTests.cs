@@ -2,8 +2,6 @@ using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.App;
 
-// Serial: the found instance is a static of its type.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class SingletonAppComponentTests : IDisposable
 {
     private const string Warning = " not find gameobject! Hangtime.Game.ThirdPartSdk";

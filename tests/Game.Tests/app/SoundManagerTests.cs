@@ -3,8 +3,6 @@ using static Hangtime.Game.ParabolaController;
 
 namespace Hangtime.Game.Tests.App;
 
-// Serial: SoundManager.instance and the global object's tables.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly TablesWorld world = new();

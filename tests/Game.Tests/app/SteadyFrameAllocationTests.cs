@@ -9,7 +9,8 @@ namespace Hangtime.Game.Tests.App;
 /// Every scene the game registers, once it has settled, runs its frames without allocating: with the pointer
 /// still, and with the pointer sweeping the screen so that hover, the UI raycast and its sort run every frame.
 /// </summary>
-// Serial: the scenes hold the global object, its tables and the panel stack.
+// Serial: the thread's allocation count is the process's allocator's, and collections that tests on other
+// threads set off while frames are measured have shown up in it as a few kilobytes no frame allocated.
 [Collection(ProcessStateLease.CollectionName)]
 public sealed class SteadyFrameAllocationTests
 {

@@ -4,8 +4,6 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game.Tests.App;
 
 /// <summary>The panel stack of the real global object, opening the recording test panels.</summary>
-// Serial: UIManager.instance and the global object's tables.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class UIManagerTests : IDisposable
 {
     private readonly TablesWorld world = new();

@@ -6,8 +6,6 @@ using static Hangtime.Game.Tests.Battle.BattleFixture;
 namespace Hangtime.Game.Tests.Battle;
 
 /// <summary>The battle's controller: its ramped clock, its game states and the backdrop it puts in place.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class BangSceneManagerTests : IDisposable
 {
     private const float Frame = EngineWorld.Frame;
@@ -91,15 +89,25 @@ public sealed class BangSceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_scene_clock_runs_at_the_rate_and_real_time_outside_a_battle()
+    public void The_battle_clock_moves_by_the_real_frame_at_its_rate_and_by_nothing_while_the_engine_is_paused()
     {
         var manager = EnterEmptyBattle();
         manager.timeScale = 0.1f;
-        Assert.Equal(0.1f * Frame, BangSceneManager.SceneDeltaTime(world.engine), 6);
+        world.host.Step();
+        Assert.Equal((0.1f, 0.1f * Frame), (manager.clock.rate, manager.clock.delta));
 
-        world.engine.LoadSceneNow("main");
-        Assert.Null(BangSceneManager.instance);
-        Assert.Equal(Frame, BangSceneManager.SceneDeltaTime(world.engine));
+        world.engine.paused = true;
+        world.host.Step();
+        Assert.Equal(0f, manager.clock.delta);
+    }
+
+    [Fact]
+    public void The_backdrop_and_the_targets_run_on_the_clock_the_battle_hands_them()
+    {
+        world.Hold(NewLevel(Group(0f, Spawn(Key, Resting(0f, 0f))))).Play();
+
+        Assert.Same(battle.clock, battle.deco!.clock);
+        Assert.All(world.Targets(), t => Assert.Same(battle.clock, t.clock));
     }
 
     // ---------------- game states ----------------

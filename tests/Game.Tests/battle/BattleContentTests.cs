@@ -5,8 +5,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Battle;
 
 /// <summary>The battle's authored content against the shipped tables: every row finds what it names, and the templates hold what the code relies on.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class BattleContentTests : IDisposable
 {
     private readonly TablesWorld world = new();

@@ -2,8 +2,6 @@ using Hangtime.TestSupport;
 namespace Hangtime.Game.Tests.Battle;
 
 /// <summary>The first shipped level played by nobody, with the shipped tables and level file.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class ShippedBattleTests : IDisposable
 {
     private readonly BattleWorld world = new();
@@ -17,7 +15,7 @@ public sealed class ShippedBattleTests : IDisposable
     {
         BattleWorld.bridge.bangLvID = 1;
         world.Play();
-        var expected = BattleWorld.bridge.EnumAllSortedNodes();
+        var expected = BattleWorld.bridge.EnumAllSortedNodes(BattleWorld.hud.IsOutofBounds);
         var created = new List<ParabolaController>();
         bool tipShown = false;
 

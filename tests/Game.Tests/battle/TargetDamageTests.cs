@@ -5,8 +5,6 @@ using static Hangtime.Game.Tests.Battle.BattleFixture;
 namespace Hangtime.Game.Tests.Battle;
 
 /// <summary>Targets hit and killed: hit points and the damaged look, holes and sounds, death, blasts, loot, and the links between masters and sub-targets.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class TargetDamageTests : IDisposable
 {
     private readonly BattleWorld world = World();

@@ -5,8 +5,6 @@ using static Hangtime.Game.Tests.Battle.BattleFixture;
 namespace Hangtime.Game.Tests.Battle;
 
 /// <summary>A flying target on its own: motion on the battle clock, its tip window, its leaving times and what happens when it leaves.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class TargetMotionTests : IDisposable
 {
     private const float Frame = EngineWorld.Frame;
@@ -151,6 +149,22 @@ public sealed class TargetMotionTests : IDisposable
         Assert.Equal(0.02f, target.GetCurrentTime() - t0, 4);
         Assert.Equal(0.01f, target.mainSceneObject.transform.position.x - x0, 3);
         Assert.Equal(3.6f, target.transform.localEulerAngles.z, 2);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false, 0.5f)]
+    [InlineData(2f, false, 2f)]
+    [InlineData(1f, true, 0f)]
+    public void A_target_keeps_to_the_clock_it_is_given_whatever_the_battles_clock_does(float rate, bool paused, float expectedAdvance)
+    {
+        var target = PlayOne(Key, Drifting(-4f, 0f));
+        target.clock = new BattleClock(world.engine) { rate = rate, paused = paused };
+        battle.IsTimelinePaused = !paused;
+        float t0 = target.GetCurrentTime();
+
+        world.host.RunSeconds(1f);
+
+        Assert.Equal(expectedAdvance, target.GetCurrentTime() - t0, 4);
     }
 
     [Fact]

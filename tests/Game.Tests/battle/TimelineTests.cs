@@ -6,8 +6,6 @@ using static Hangtime.Game.Tests.Battle.BattleFixture;
 namespace Hangtime.Game.Tests.Battle;
 
 /// <summary>The timeline playing a level: when and where targets are created, how they spin and carry their sub-targets, and cutscenes.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class TimelineTests : IDisposable
 {
     private const float Frame = EngineWorld.Frame;
@@ -109,6 +107,27 @@ public sealed class TimelineTests : IDisposable
         Assert.Equal((1, 3, FallingSlave), (slave.groupID, slave.nodeID, slave.GetModelID()));
         var added = BattleWorld.bridge.GetNodeByGroupIDAndNodeID(1, 3)!;
         Assert.Equal((0f, master.keyNodeWithDeltaTime!.node.keyPos), (added.deltaTime, added.node.keyPos));
+    }
+
+    [Fact]
+    public void Sub_targets_ride_beside_the_held_level_and_a_fresh_timeline_starts_their_ids_again()
+    {
+        var level = NewLevel(Group(1f, Spawn(Key, Resting(0f, 0f)), Spawn(DroppingMaster, Resting(1f, 0f))));
+        world.Hold(level).Play();
+        var asLoaded = Hangtime.Game.Editor.LevelSnapshot.Clone(level);
+        Assert.True(world.host.RunUntil(() => BattleWorld.bridge.listSlaveSpawns.Count == 1), "the sub-target's spawn was never added");
+
+        Assert.Equal(2, level.groups[0].nodes.Count);
+        Assert.Equal((1, 3, FallingSlave), (BattleWorld.bridge.listSlaveSpawns[0].groupID, BattleWorld.bridge.listSlaveSpawns[0].spawn.nodeID,
+            BattleWorld.bridge.listSlaveSpawns[0].spawn.targetID));
+
+        // Started again in the same battle, as a revive does: the old sub-targets go, the new one takes the same id.
+        battle.ChangeGameState(BangSceneManager.EGAMESTATE.POSTSHOOTING);
+        battle.ChangeGameState(BangSceneManager.EGAMESTATE.PLAYSHOOTING);
+        Assert.True(world.host.RunUntil(() => world.Targets().Any(t => t.dictSlaves is { Count: > 0 }) && BattleWorld.bridge.listSlaveSpawns.Count == 1),
+            "the master was never created again");
+        Assert.Equal(3, BattleWorld.bridge.listSlaveSpawns.Single().spawn.nodeID);
+        Assert.True(Hangtime.Game.Editor.LevelSnapshot.Equal(asLoaded, level));
     }
 
     [Fact]

@@ -2,8 +2,6 @@ using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.Config;
 
-// Serial: a config controller writes the debug values of CommonConfig.
-[Collection(ProcessStateLease.CollectionName)]
 public class CommonConfigTests
 {
     [Fact]

@@ -2,8 +2,6 @@ using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.Config;
 
-// Serial: the tables.
-[Collection(ProcessStateLease.CollectionName)]
 public class ConfigLoaderTests : IDisposable
 {
     private readonly OwnTablesWorld tables = new();

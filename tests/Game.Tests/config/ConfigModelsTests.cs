@@ -3,8 +3,6 @@ using static Hangtime.Game.TargetsConfigModelEx.BreakRule;
 
 namespace Hangtime.Game.Tests.Config;
 
-// Serial: the tables.
-[Collection(ProcessStateLease.CollectionName)]
 public class ConfigModelsTests : IDisposable
 {
     private readonly OwnTablesWorld tables = new();

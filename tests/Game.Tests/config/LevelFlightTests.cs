@@ -9,8 +9,6 @@ namespace Hangtime.Game.Tests.Config;
 /// fails the level when it leaves the play area after its key moment, so each must be well in view at that moment
 /// and stay there long enough to be shot; no target may appear out of thin air; and the levels get harder in order.
 /// </summary>
-// Serial: the shipped tables are process-wide.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class LevelFlightTests : IDisposable
 {
     // The HUD's frame sits inside the window, and a target is about a world unit across: a target counts as in

@@ -9,8 +9,6 @@ namespace Hangtime.Game.Tests.Config;
 /// every cut scene a level triggers is one its backdrop has, and between them the levels use every kind of flight
 /// and every target rule the battle knows.
 /// </summary>
-// Serial: the shipped tables are process-wide.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class ShippedLevelsTests : IDisposable
 {
     private readonly TablesWorld world = new();

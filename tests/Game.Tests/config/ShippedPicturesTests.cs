@@ -9,8 +9,6 @@ namespace Hangtime.Game.Tests.Config;
 /// prefab "reward_X" has "sprites/rewards/X", and a gun row has "sprites/guns/" + its prefab; the defaults the
 /// loaders fall back to are there too.
 /// </summary>
-// Serial: the shipped tables are process-wide.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class ShippedPicturesTests : IDisposable
 {
     private const string TargetPrefix = "target_";

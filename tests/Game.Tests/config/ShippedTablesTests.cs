@@ -3,8 +3,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Config;
 
 /// <summary>The tables the game ships, read through the real loader from the content folder beside the program.</summary>
-// Serial: the tables.
-[Collection(ProcessStateLease.CollectionName)]
 public class ShippedTablesTests : IDisposable
 {
     private const int FirstSubTargetId = 2_000_001;

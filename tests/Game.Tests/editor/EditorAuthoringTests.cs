@@ -5,8 +5,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>An author's whole round, from an empty editor to a level saved, tested in the battle and edited again, through the pointer and keys alone.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorAuthoringTests : IDisposable
 {
     private readonly EditorWorld editor = new(open: false);

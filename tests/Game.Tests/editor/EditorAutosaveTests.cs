@@ -4,8 +4,6 @@ using Hangtime.Game.Editor;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>The autosave of unsaved work every few seconds, and its offer on the next start after a crash.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorAutosaveTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Three());

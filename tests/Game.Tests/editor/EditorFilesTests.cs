@@ -5,8 +5,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>Saving into the editor's folder, the name rule, the atomic save, the file list and opening files.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorFilesTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Three());

@@ -5,8 +5,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>The group bars: loose bars, dragging, typed times, selecting, deleting, copying, side-by-side layout, pictures and triggers.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorGroupBarTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Three());

@@ -5,8 +5,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>Undo and redo over every kind of edit, one step per drag or held key, with the panel rebuilt after each step.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorHistoryTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Three());

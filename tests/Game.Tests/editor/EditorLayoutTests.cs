@@ -5,8 +5,6 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>The editor's panels share the window without covering each other, and the battle's view shows whole in the space they leave.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorLayoutTests
 {
     private static readonly string[] Panels = ["Timeline", "PreviewArea", "Nodes", "Files", "Painter"];

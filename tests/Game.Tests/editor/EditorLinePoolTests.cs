@@ -5,8 +5,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>The preview's line pieces: handed back to the pool by every rebuild and taken again, oldest first, never made anew.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorLinePoolTests : IDisposable
 {
     // Two spawns on the screen at the cursor's time, each drawing 120 pieces.

@@ -6,8 +6,6 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>The node editor: rows of the selected group, their ten fields, the target chooser, deleting and copying spawns.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorNodeRowTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Three());

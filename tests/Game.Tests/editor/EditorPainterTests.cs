@@ -6,8 +6,6 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>The node painter: its modes, ranges, labels, keys and type button, on the spawn it is pointed at.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorPainterTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Three());

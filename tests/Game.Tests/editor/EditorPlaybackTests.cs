@@ -4,8 +4,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>The playback routine: started and stopped with P or its button, its rate keys, its floor at 0 and its end past 48 s.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorPlaybackTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Three());
@@ -70,6 +68,22 @@ public sealed class EditorPlaybackTests : IDisposable
         if (key != KeyCode.None) editor.input.HoldKey(key);
         editor.Step(32);
         Assert.Equal(10f + rate * 0.5f, editor.player.currentTime, 4);
+        Assert.Equal(rate, editor.player.clock.rate);
+    }
+
+    [Fact]
+    public void The_playback_runs_on_the_previews_own_clock_and_stands_still_with_the_engine()
+    {
+        StartAt(10f);
+        editor.Step(32);
+        float at = editor.player.currentTime;
+        Assert.Null(BangSceneManager.instance);
+
+        editor.engine.paused = true;
+        editor.Step(32);
+
+        Assert.Equal(0f, editor.player.clock.delta);
+        Assert.Equal(at, editor.player.currentTime);
     }
 
     [Fact]

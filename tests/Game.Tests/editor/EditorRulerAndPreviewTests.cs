@@ -5,8 +5,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>The ruler's mapping, the time cursor and the preview rebuilt at its time.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorRulerAndPreviewTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Three());

@@ -8,8 +8,6 @@ namespace Hangtime.Game.Tests.Editor;
 /// Test: the held level plays in the battle as the editor's test level, and the way back to the editor (the scene
 /// switch the battle's developer panel makes) finds the same level, cursor, selection and unsaved edits.
 /// </summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorTestPlayTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Of(
@@ -74,8 +72,9 @@ public sealed class EditorTestPlayTests : IDisposable
 
         StartTest();
         PlayUntilEverythingFlies(5);
-        // The battle has added the plank's sub-targets to the level it plays.
-        Assert.Equal(4, EditorWorld.Levels.GetTargetGroupByUID(2)!.nodes.Count);
+        // The plank's sub-targets ride beside the level the battle plays, not in it.
+        Assert.Equal(2, EditorWorld.Levels.GetTargetGroupByUID(2)!.nodes.Count);
+        Assert.Equal(2, EditorWorld.Levels.listSlaveSpawns.Count(s => s.groupID == 2));
         BackToTheEditor();
 
         Assert.True(LevelSnapshot.Equal(edited, EditorWorld.Level));

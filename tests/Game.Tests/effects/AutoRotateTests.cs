@@ -2,8 +2,6 @@ using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.Effects;
 
-// Serial: the battle's controller publishes BangSceneManager.instance.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class AutoRotateTests : IDisposable
 {
     private const float Frame = EngineWorld.Frame;
@@ -13,21 +11,17 @@ public sealed class AutoRotateTests : IDisposable
 
     private HeadlessHost NewHost() => world.host;
 
-    private static AutoRotate NewSpinner(HeadlessHost host, float secondsPerRound, float delay = -1f)
+    private static AutoRotate NewSpinner(HeadlessHost host, float secondsPerRound, float delay = -1f, BattleClock? clock = null)
     {
         var spinner = new SceneObject("spinner", host.engine).AddComponent<AutoRotate>();
         spinner.fSecondsPerRound = secondsPerRound;
         spinner.fDelay = delay;
+        spinner.clock = clock;
         return spinner;
     }
 
-    private static BangSceneManager NewBattle(HeadlessHost host, float timeScale, bool paused = false)
-    {
-        var battle = new SceneObject("battle", host.engine).AddComponent<BangSceneManager>();
-        battle.timeScale = timeScale;
-        battle.IsTimelinePaused = paused;
-        return battle;
-    }
+    private static BattleClock? NewClock(HeadlessHost host, float? rate, bool paused = false) =>
+        rate is float r ? new BattleClock(host.engine) { rate = r, paused = paused } : null;
 
     [Theory]
     [InlineData(2f, null, 180f)]
@@ -38,9 +32,7 @@ public sealed class AutoRotateTests : IDisposable
     public void It_turns_one_round_per_period_of_battle_clock(float secondsPerRound, float? timeScale, float expectedZ)
     {
         var host = NewHost();
-        using var log = EngineLog.Capture();
-        if (timeScale is float scale) NewBattle(host, scale);
-        var spinner = NewSpinner(host, secondsPerRound);
+        var spinner = NewSpinner(host, secondsPerRound, clock: NewClock(host, timeScale));
         host.RunSeconds(1f);
         Assert.Equal(expectedZ, spinner.transform.localEulerAngles.z, 3);
     }
@@ -49,12 +41,11 @@ public sealed class AutoRotateTests : IDisposable
     public void It_holds_still_while_the_battle_timeline_is_paused_and_goes_on_when_it_resumes()
     {
         var host = NewHost();
-        using var log = EngineLog.Capture();
-        var battle = NewBattle(host, 1f, paused: true);
-        var spinner = NewSpinner(host, 2f);
+        var clock = NewClock(host, 1f, paused: true)!;
+        var spinner = NewSpinner(host, 2f, clock: clock);
         host.RunSeconds(1f);
         Assert.Equal(0f, spinner.transform.localEulerAngles.z);
-        battle.IsTimelinePaused = false;
+        clock.paused = false;
         host.RunSeconds(0.5f);
         Assert.Equal(90f, spinner.transform.localEulerAngles.z, 3);
     }
@@ -106,9 +97,7 @@ public sealed class AutoRotateTests : IDisposable
     public void Rotate_adds_the_angle_scaled_by_the_battle_clock(float? timeScale, float expectedZ)
     {
         var host = NewHost();
-        using var log = EngineLog.Capture();
-        if (timeScale is float scale) NewBattle(host, scale);
-        var spinner = NewSpinner(host, 0f);
+        var spinner = NewSpinner(host, 0f, clock: NewClock(host, timeScale));
         spinner.Rotate(10f);
         Assert.Equal(expectedZ, spinner.transform.localEulerAngles.z);
     }

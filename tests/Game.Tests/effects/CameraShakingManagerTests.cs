@@ -2,8 +2,6 @@ using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.Effects;
 
-// Serial: the manager publishes CameraShakingManager.instance.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class CameraShakingManagerTests : IDisposable
 {
     private const float Frame = EngineWorld.Frame;

@@ -4,8 +4,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Effects;
 
 /// <summary>The shipped backdrops, as the battle clones them and the main menu places the shared one.</summary>
-// Serial: the main menu holds the global object (tables, static instances) and the phase goes through a bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class DecorationContentTests : IDisposable
 {
     private readonly TablesWorld world = new();

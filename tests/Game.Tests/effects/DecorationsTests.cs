@@ -2,8 +2,6 @@ using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.Effects;
 
-// Serial: the battle's controller publishes BangSceneManager.instance.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class DecorationsTests : IDisposable
 {
     private readonly EngineWorld world = new();
@@ -57,11 +55,12 @@ public sealed class DecorationsTests : IDisposable
     [Fact]
     public void In_a_battle_every_looping_clip_runs_at_the_battle_clock_rate()
     {
-        var battle = new SceneObject("battle", world.engine).AddComponent<BangSceneManager>();
-        battle.timeScale = 0.1f;
-        var deco = NewBackdrop();
+        var clock = new BattleClock(world.engine) { rate = 0.1f };
+        var deco = BackdropFixture.Clone(world.engine, BackdropFixture.Template("deco_1-2"));
+        deco.clock = clock;
+        world.host.Step();
         Assert.Equal([0.1f, 0.1f], deco.arrDecorationAnimations[0].states.Select(s => s.speed));
-        battle.timeScale = 0.6f;
+        clock.rate = 0.6f;
         world.host.Step();
         Assert.Equal([0.6f, 0.6f], deco.arrDecorationAnimations[0].states.Select(s => s.speed));
     }

@@ -3,8 +3,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Effects;
 
 /// <summary>The backdrop's phase carried from a menu scene into a battle scene through the bridge.</summary>
-// Serial: the phase is carried in a bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class GameBridgeTempTests : IDisposable
 {
     private const string Shared = "deco_1-2";

@@ -7,8 +7,6 @@ using static Hangtime.Game.Tests.Battle.BattleFixture;
 namespace Hangtime.Game.Tests.Level;
 
 /// <summary>The level bridge: loading a level file, the timeline's spawn and trigger lists, key-target counts and the editor's edits.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class GameBridgeBangLvTests : IDisposable
 {
     private readonly BattleWorld world = World();
@@ -115,7 +113,7 @@ public sealed class GameBridgeBangLvTests : IDisposable
     {
         world.Hold(NewLevel(Group(keyTime, Spawn(Key, node)))).Enter();
 
-        var entry = Assert.Single(bridge.EnumAllSortedNodes());
+        var entry = Assert.Single(bridge.EnumAllSortedNodes(BattleWorld.hud.IsOutofBounds));
 
         Assert.True(Math.Abs(spawnTime - entry.spawnTime) < 1e-4f, $"{path}: spawn time {entry.spawnTime}, expected {spawnTime}");
     }

@@ -4,8 +4,6 @@ using Hangtime.Game.Tests.Battle;
 namespace Hangtime.Game.Tests.Level;
 
 /// <summary>The levels the game ships, read through the level bridge with the shipped tables.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class ShippedLevelsTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -6,8 +6,6 @@ using Verdict = Hangtime.Game.ParabolaLineController.ERECOMMENDED;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The guide line between picks, its verdicts against the recommended order, the recommendations themselves, and the perfect aim.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class AimGuideTests : IDisposable
 {
     private readonly ShootingFixture play = new();

@@ -4,8 +4,6 @@ using Window = Hangtime.Game.AimPlanner.Window;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The player program's choice of when to aim and at what, on windows of time made up for each case.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class AimPlannerTests
 {
     /// <summary>A gun like the slow ones: a bullet every 0.4 s and a reload that keeps the player busy for 2 s.</summary>

@@ -7,8 +7,6 @@ using static Hangtime.Game.Tests.Shooting.ShootingFixture;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>Idle and aiming played through the pointer: when aiming may start, what it picks, what it costs and what it asks of the clock.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class AimingTests : IDisposable
 {
     private readonly ShootingFixture play = new();

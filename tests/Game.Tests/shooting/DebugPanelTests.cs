@@ -5,8 +5,6 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The developer panel on the real battle HUD: its dropdowns, its eight buttons, its two lines and how a developer reaches it.</summary>
-// Serial: the tables, the level bridge and the HUD's instance.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class DebugPanelTests
 {
     private static readonly (int, string)[] Guns = [(1, "Pistol"), (12, "Twelve"), (2, "Burst")];

@@ -6,8 +6,6 @@ using static Hangtime.Game.Tests.Shooting.ShootingFixture;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The gun on its own, in the battle's frame loop: its firing pattern in real time, its state requests and the triggers its model sees.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class GunControllerTests : IDisposable
 {
     private readonly ShootingFixture play = new();

@@ -6,8 +6,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The shipped guns' templates: one for every gun row, each answering the gun's triggers with motion a player sees and hears.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class GunTemplateTests : IDisposable
 {
     private readonly BattleWorld world = new();

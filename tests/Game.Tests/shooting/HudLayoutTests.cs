@@ -6,8 +6,6 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The battle HUD laid out on windows of several shapes: every piece whole on screen and none on top of another.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class HudLayoutTests : IDisposable
 {
     private readonly BattleWorld world = new();

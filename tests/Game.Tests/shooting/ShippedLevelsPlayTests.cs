@@ -9,8 +9,6 @@ namespace Hangtime.Game.Tests.Shooting;
 /// files: the player program wins it through the input path, a player who never touches the screen loses it, and
 /// either way the result panel is asked for a second after the end.
 /// </summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class ShippedLevelsPlayTests(ITestOutputHelper output)
 {
     public static TheoryData<int> levels => new(ShippedTableIds.Of("Level"));

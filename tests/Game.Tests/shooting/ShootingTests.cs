@@ -7,8 +7,6 @@ using static Hangtime.Game.Tests.Shooting.ShootingFixture;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>Firing at the picks: where each bullet goes, what its trace hits, combos, and the reload that brings the player back to idle.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class ShootingTests : IDisposable
 {
     private readonly ShootingFixture play = new();

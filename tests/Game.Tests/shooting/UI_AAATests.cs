@@ -1,8 +1,6 @@
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The panel stack's test panel: nothing in the game opens it, and the panel its button asks for does not exist.</summary>
-// Serial: the panel stack of the global object.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class UI_AAATests
 {
     [Fact]

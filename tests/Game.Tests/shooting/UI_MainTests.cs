@@ -4,8 +4,6 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The main menu of the real "main" scene: the level it offers, its start, and Esc asking before the game ends.</summary>
-// Serial: the menu reads the stored player data and the tables.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class UI_MainTests : IDisposable
 {
     private readonly FlowWorld world = new();

@@ -3,8 +3,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>Esc in a battle: the pause panel freezes the game's time, and offers resume, restart and the main menu.</summary>
-// Serial: the panel stack and the battle's instances.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class UI_PauseTests : IDisposable
 {
     private readonly FlowWorld world = new();

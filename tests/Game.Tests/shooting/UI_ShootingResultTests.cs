@@ -5,8 +5,6 @@ using static Hangtime.Game.GameBridge_UIShootingResult.EResult;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The result panel of the real content over the real battle: what it shows after a win or a loss, and where each button leads.</summary>
-// Serial: bridges, tables, the panel stack and the stored player data.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class UI_ShootingResultTests
 {
     private static bool Shown(Component? c) => c != null && c.sceneObject.activeSelf;
@@ -155,7 +153,7 @@ public sealed class UI_ShootingResultTests
         first.DoDamage(int.MaxValue);
         var shot = (first.groupID, first.nodeID);
         var panel = world.WaitForResult();
-        var escaped = FlowWorld.lv.EnumAllSortedNodes().First(e => ConfigManager.Config<TargetsConfigModelEx>.GetValue(e.spawn.targetID)?.keyobject == 1);
+        var escaped = FlowWorld.lv.EnumAllSortedNodes(UI_Shooting.instance!.IsOutofBounds).First(e => ConfigManager.Config<TargetsConfigModelEx>.GetValue(e.spawn.targetID)?.keyobject == 1);
         world.host.RunSeconds(0.5f);
 
         world.Click(panel.buttonRevive!);

@@ -7,8 +7,6 @@ using static Hangtime.Game.Tests.Battle.BattleFixture;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The battle HUD: its play and sign areas at any window size, its feedback operations and the level's start and end.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class UI_ShootingTests : IDisposable
 {
     private readonly BattleWorld world = World();

@@ -1,6 +1,6 @@
 namespace Hangtime.Platform.Tests.Loop;
 
-/// <summary>Which engine the ambient lookups (physics, main camera, tables, resources) see on a thread.</summary>
+/// <summary>Which engine the ambient lookups (physics, main camera, tables, resources) see in a flow of work.</summary>
 public class CurrentEngineTests
 {
     [Fact]
@@ -27,6 +27,51 @@ public class CurrentEngineTests
 
         Assert.Same(first.engine, seenByFirst);
         Assert.Same(second.engine, seenBySecond);
+    }
+
+    [Fact]
+    public async Task The_current_engine_goes_with_the_flow_across_awaits_and_into_the_work_it_starts()
+    {
+        var host = HeadlessHost.Create();
+
+        await Task.Yield();
+        Assert.Same(host.engine, Engine.Current);
+        Assert.Same(host.engine, await Task.Run(() => Engine.Current));
+    }
+
+    [Fact]
+    public async Task Flows_side_by_side_each_keep_the_engine_they_made_current()
+    {
+        using var bothMade = new Barrier(2);
+        Engine Run()
+        {
+            var engine = HeadlessHost.Create().engine;
+            // Both have made theirs current before either looks.
+            bothMade.SignalAndWait(TimeSpan.FromSeconds(30));
+            return Engine.Current == engine ? engine : throw new InvalidOperationException("another flow's engine is current");
+        }
+
+        Task<Engine> first, second;
+        // Started without this flow's context, so each starts with no engine; awaited after, on whatever thread.
+        using (ExecutionContext.SuppressFlow())
+        {
+            first = Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning);
+            second = Task.Factory.StartNew(Run, TaskCreationOptions.LongRunning);
+        }
+        Assert.NotSame(await first, await second);
+    }
+
+    [Fact]
+    public async Task A_flow_that_is_not_handed_one_has_no_engine()
+    {
+        HeadlessHost.Create();
+
+        Task<Engine?> elsewhere;
+        using (ExecutionContext.SuppressFlow())
+        {
+            elsewhere = Task.Run(() => Engine.Current);
+        }
+        Assert.Null(await elsewhere);
     }
 
     private sealed class CurrentProbe : Component

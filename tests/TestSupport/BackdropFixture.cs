@@ -1,3 +1,4 @@
+using Hangtime.TestSupport;
 using Hangtime.Platform;
 
 namespace Hangtime.Game.Tests.Effects;

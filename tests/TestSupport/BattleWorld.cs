@@ -26,15 +26,12 @@ internal sealed class BattleWorld : IDisposable
         if (targetsRows != null) WriteTable("Targets", targetsRows);
         if (itemsRows != null) WriteTable("Items", itemsRows);
 
-        ConfigManager.UnloadAll();
-        GameBridgeManager.Destroy();
         resources = new ResourceStore(contentRoot);
         var scenes = new SceneRegistry();
         GameContent.Register(scenes, resources);
         world = new EngineWorld(resources, scenes);
         resources.RegisterTemplate("UI/" + BangSceneManager.RESULT_PANEL,
             () => PanelTemplate.Build<RecordingPanel>(BangSceneManager.RESULT_PANEL, "Result", "", BangSceneManager.RESULT_PANEL).root);
-        RecordingPanel.calls.Clear();
     }
 
     public const int FixtureLevelID = 1;
@@ -69,6 +66,7 @@ internal sealed class BattleWorld : IDisposable
         WriteFile("levels/" + FixtureLevelFile + ".bytes", LevelFileWriter.Write(level));
         WriteTable("Level", $"<Level id=\"{FixtureLevelID}\" name=\"Fixture\" file_name=\"{FixtureLevelFile}\" scene_description=\"\" " +
             $"scene_decorations=\"{decorations}\" default_gun_id=\"{gunID}\" />");
+        // The level table was read before it held the test's row.
         ConfigManager.UnloadAll();
         bridge.bangLvID = FixtureLevelID;
         return this;
@@ -119,8 +117,6 @@ internal sealed class BattleWorld : IDisposable
     {
         world.Dispose();
         log.Dispose();
-        ConfigManager.UnloadAll();
-        GameBridgeManager.Destroy();
         Directory.Delete(contentRoot, recursive: true);
     }
 

@@ -1,3 +1,4 @@
+using Hangtime.TestSupport;
 using Hangtime.Content;
 using Hangtime.Platform;
 using Hangtime.Platform.UI;
@@ -7,7 +8,15 @@ namespace Hangtime.Game.Tests.App;
 /// <summary>A panel that writes its hooks to <see cref="calls"/> and notes what it saw while opening.</summary>
 public class RecordingPanel : UIStackPanelBehaviour
 {
-    public static readonly List<string> calls = new();
+    private sealed class Calls
+    {
+        public readonly List<string> calls = new();
+    }
+
+    /// <summary>The hooks called on the recording panels of the current engine, in order.</summary>
+    public static List<string> calls => Journal(Engine.Current ?? throw new InvalidOperationException("No engine is running."));
+
+    private static List<string> Journal(Engine engine) => engine.services.GetOrAdd<Calls>().calls;
 
     public int sortingOrderAtOpen = -1;
     public bool backActiveAtOpen;
@@ -15,15 +24,15 @@ public class RecordingPanel : UIStackPanelBehaviour
 
     protected override void OnOpen()
     {
-        calls.Add("open " + panelName);
+        Journal(engine).Add("open " + panelName);
         sortingOrderAtOpen = canvas?.sortingOrder ?? -1;
         backActiveAtOpen = buttonBack?.sceneObject.activeSelf ?? false;
         onStackAtOpen = UIManager.instance!.GetAllPanel().Contains(this);
     }
 
-    protected override void OnClose() => calls.Add("close " + panelName);
+    protected override void OnClose() => Journal(engine).Add("close " + panelName);
 
-    public override void OnReactive() => calls.Add("reactive " + panelName);
+    public override void OnReactive() => Journal(engine).Add("reactive " + panelName);
 }
 
 public sealed class DerivedPanel : RecordingPanel

@@ -1,3 +1,4 @@
+using Hangtime.TestSupport;
 using Hangtime.Content;
 using Hangtime.Platform;
 using Hangtime.Platform.UI;
@@ -7,7 +8,7 @@ namespace Hangtime.Game.Tests.Shooting;
 /// <summary>
 /// The real game (scenes, templates, pictures, level files) in a headless host, on a copy of the content folder
 /// whose level and gun tables a test may replace with rows of its own, so a test names the ids the flow walks.
-/// Clicks go through the pointer, as a player's do. Serial collection only.
+/// Clicks go through the pointer, as a player's do.
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {

@@ -21,9 +21,8 @@ internal sealed class EditorWorld : IDisposable
     public EditorWorld(BangLevel? level = null, bool open = true)
     {
         settings = new TemporarySettings();
-        // A second world inside one test starts as a new run of the program would, not on the first one's level.
-        settings.Restart();
         world = new TablesWorld();
+        settings.ChooseFor(engine);
         if (level != null) Levels.OnLoad(level, "fixture");
         if (open) Open();
     }
@@ -57,8 +56,8 @@ internal sealed class EditorWorld : IDisposable
     public void CrashAndRestart()
     {
         world.Dispose();
-        settings.Restart();
         world = new TablesWorld();
+        settings.ChooseFor(engine);
     }
 
     public void Step(int frames = 1) => host.RunFrames(frames);
