@@ -21,7 +21,7 @@ public class MenuKeysWindowTests
         var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
         GameContent.Register(scenes, resources);
         var engine = new Engine(resources, scenes, seed: 3) { rethrowComponentErrors = true };
-        using var settings = new OwnSettingsStore();
+        using var settings = new OwnSettingsStore(engine);
         string? keep = Environment.GetEnvironmentVariable("HANGTIME_SCREENSHOTS");
         using var log = EngineLog.Capture();
         string title = "Hangtime menu keys " + Guid.NewGuid().ToString("N");
