@@ -6,7 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == PlayedBattleAllocations.Mode) return PlayedBattleAllocations.Run();
+        if (args.Length > 0 && args[0] == PlayedBattleAllocations.Mode) return PlayedBattleAllocations.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
