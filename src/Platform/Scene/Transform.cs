@@ -2,7 +2,10 @@ namespace Hangtime.Platform;
 
 /// <summary>
 /// Placement of a scene object: local position, Euler rotation and scale relative to its parent,
-/// and the ordered list of its children. World values are composed through the parents on every read.
+/// and the ordered list of its children. World values are kept, worked out on the first read after a change:
+/// a change of the local placement or of the parent marks the object and everything below it, and a read
+/// works out what is marked from the nearest clean parent down, so that a point goes to and from world space
+/// in one multiply.
 /// </summary>
 public sealed class Transform
 {
@@ -11,6 +14,67 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.identity;
     private Vector3 _localScale = Vector3.one;
     internal readonly List<Transform> children = new();
+
+    // The kept world values: each flag, once set on an object, is set on everything below it too, which lets a
+    // mark stop at the first object already marked.
+    private bool worldStale = true;
+    private bool inverseStale = true;
+    private Affine world;
+    private Affine inverse;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+
+    private void Moved()
+    {
+        if (worldStale && inverseStale) return;
+        worldStale = true;
+        inverseStale = true;
+        var list = children;
+        for (int i = 0; i < list.Count; i++) list[i].Moved();
+    }
+
+    private void RefreshWorld()
+    {
+        var local = Affine.FromLocal(_localPosition, _localRotation, _localScale);
+        if (parent == null)
+        {
+            world = local;
+            worldRotation = _localRotation;
+            worldScale = _localScale;
+        }
+        else
+        {
+            if (parent.worldStale) parent.RefreshWorld();
+            world = parent.world.Then(local);
+            worldRotation = parent.worldRotation * _localRotation;
+            worldScale = Vector3.Scale(_localScale, parent.worldScale);
+        }
+        worldStale = false;
+    }
+
+    private void RefreshInverse()
+    {
+        var local = Affine.ToLocal(_localPosition, _localRotation, _localScale);
+        if (parent == null)
+        {
+            inverse = local;
+        }
+        else
+        {
+            if (parent.inverseStale) parent.RefreshInverse();
+            inverse = local.Then(parent.inverse);
+        }
+        inverseStale = false;
+    }
+
+    private ref readonly Affine World
+    {
+        get
+        {
+            if (worldStale) RefreshWorld();
+            return ref world;
+        }
+    }
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 
@@ -32,7 +96,11 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
     }
 
     /// <summary>The local Euler angles in degrees as last written (a written angle reads back unchanged).</summary>
@@ -43,6 +111,7 @@ public sealed class Transform
         {
             _localEuler = value;
             _localRotation = Quaternion.Euler(value);
+            Moved();
         }
     }
 
@@ -53,24 +122,34 @@ public sealed class Transform
         {
             _localRotation = value;
             _localEuler = value.eulerAngles;
+            Moved();
         }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
     }
 
     public Vector3 position
     {
-        get => parent == null ? _localPosition : parent.TransformPoint(_localPosition);
-        set => _localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        get => parent == null ? _localPosition : World.t;
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => parent == null ? _localRotation : parent.rotation * _localRotation;
+        get
+        {
+            if (parent == null) return _localRotation;
+            if (worldStale) RefreshWorld();
+            return worldRotation;
+        }
         set => localRotation = parent == null ? value : parent.rotation.inverse * value;
     }
 
@@ -89,9 +168,9 @@ public sealed class Transform
     {
         get
         {
-            Vector3 s = _localScale;
-            for (Transform? p = parent; p != null; p = p.parent) s = Vector3.Scale(s, p._localScale);
-            return s;
+            if (parent == null) return _localScale;
+            if (worldStale) RefreshWorld();
+            return worldScale;
         }
     }
 
@@ -99,20 +178,13 @@ public sealed class Transform
     public Vector3 up => rotation * Vector3.up;
     public Vector3 forward => rotation * Vector3.forward;
 
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        Vector3 p = _localPosition + _localRotation * Vector3.Scale(_localScale, local);
-        return parent == null ? p : parent.TransformPoint(p);
-    }
+    public Vector3 TransformPoint(Vector3 local) => World.Apply(local);
 
+    /// <summary>A world point in this object's space; along an axis scaled to 0 the point is at 0.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Vector3 inParent = parent == null ? world : parent.InverseTransformPoint(world);
-        Vector3 unrotated = _localRotation.inverse * (inParent - _localPosition);
-        return new Vector3(
-            _localScale.x == 0f ? 0f : unrotated.x / _localScale.x,
-            _localScale.y == 0f ? 0f : unrotated.y / _localScale.y,
-            _localScale.z == 0f ? 0f : unrotated.z / _localScale.z);
+        if (inverseStale) RefreshInverse();
+        return inverse.Apply(world);
     }
 
     public Vector3 TransformDirection(Vector3 dir) => rotation * dir;
@@ -196,7 +268,7 @@ public sealed class Transform
         // The world placement is worked out only when it is to be kept: pools move many objects without it.
         Vector3 worldPos = worldPositionStays ? position : default;
         Quaternion worldRot = worldPositionStays ? rotation : default;
-        Vector3 worldScale = worldPositionStays ? lossyScale : default;
+        Vector3 keptScale = worldPositionStays ? lossyScale : default;
         bool wasActive = sceneObject.activeInHierarchy;
 
         if (parent != null) parent.children.Remove(this);
@@ -205,16 +277,17 @@ public sealed class Transform
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else sceneObject.engine?.AddRoot(sceneObject);
+        Moved();
 
         if (worldPositionStays)
         {
             rotation = worldRot;
             position = worldPos;
             Vector3 ps = parent?.lossyScale ?? Vector3.one;
-            _localScale = new Vector3(
-                ps.x == 0f ? worldScale.x : worldScale.x / ps.x,
-                ps.y == 0f ? worldScale.y : worldScale.y / ps.y,
-                ps.z == 0f ? worldScale.z : worldScale.z / ps.z);
+            localScale = new Vector3(
+                ps.x == 0f ? keptScale.x : keptScale.x / ps.x,
+                ps.y == 0f ? keptScale.y : keptScale.y / ps.y,
+                ps.z == 0f ? keptScale.z : keptScale.z / ps.z);
         }
 
         sceneObject.OnHierarchyActivityMaybeChanged(wasActive);
@@ -223,8 +296,8 @@ public sealed class Transform
     internal void SetLocalPlacement(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         _localPosition = position;
-        localRotation = rotation;
         _localScale = scale;
+        localRotation = rotation;
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -233,6 +306,7 @@ public sealed class Transform
         _localEuler = other._localEuler;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        Moved();
     }
 
     internal void DetachForDestroy()
@@ -241,6 +315,7 @@ public sealed class Transform
         {
             parent.children.Remove(this);
             parent = null;
+            Moved();
         }
     }
 }
