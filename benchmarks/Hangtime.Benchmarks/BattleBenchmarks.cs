@@ -13,6 +13,7 @@ namespace Hangtime.Benchmarks;
 /// prepared through the level bridge as a battle start does it.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn, MedianColumn]
 public class BattleBenchmarks
 {
     [Params(300, 1000)]

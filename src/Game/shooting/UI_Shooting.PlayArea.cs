@@ -60,9 +60,30 @@ public sealed partial class UI_Shooting
     private Vector3 CornerPosition(int index)
     {
         var corner = transBounds[index];
-        var rect = corner.sceneObject.GetComponent<RectTransform>();
+        var rect = CornerRect(index);
         if (rect != null) SyncWithLayout(rect);
         return corner.position;
+    }
+
+    // The corners' rectangles, found once for the markers they belong to: every target asks for them every frame.
+    private RectTransform?[] cornerRects = [];
+    private Transform[] cornerRectsOf = [];
+
+    private RectTransform? CornerRect(int index)
+    {
+        if (!ReferenceEquals(cornerRectsOf, transBounds))
+        {
+            cornerRectsOf = transBounds;
+            cornerRects = new RectTransform?[transBounds.Length];
+            for (int i = 0; i < transBounds.Length; i++) cornerRects[i] = transBounds[i].sceneObject.GetComponent<RectTransform>();
+        }
+        var rect = cornerRects[index];
+        if (rect == null || rect.isDestroyed || rect.sceneObject != transBounds[index].sceneObject)
+        {
+            rect = transBounds[index].sceneObject.GetComponent<RectTransform>();
+            cornerRects[index] = rect;
+        }
+        return rect;
     }
 
     /// <summary>

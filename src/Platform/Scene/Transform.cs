@@ -24,6 +24,10 @@ public sealed class Transform
     private Quaternion worldRotation;
     private Vector3 worldScale;
 
+    // Exact, unlike the vectors' own equality: a layout that writes back the same placement every frame, as a
+    // canvas does, keeps what is below it worked out, and the smallest real move still counts.
+    private static bool Same(Vector3 a, Vector3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
+
     private void Moved()
     {
         if (worldStale && inverseStale) return;
@@ -98,6 +102,7 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            if (Same(_localPosition, value)) return;
             _localPosition = value;
             Moved();
         }
@@ -109,6 +114,7 @@ public sealed class Transform
         get => _localEuler;
         set
         {
+            if (Same(_localEuler, value)) return;
             _localEuler = value;
             _localRotation = Quaternion.Euler(value);
             Moved();
@@ -120,9 +126,10 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            bool same = _localRotation.x == value.x && _localRotation.y == value.y && _localRotation.z == value.z && _localRotation.w == value.w;
             _localRotation = value;
             _localEuler = value.eulerAngles;
-            Moved();
+            if (!same) Moved();
         }
     }
 
@@ -131,6 +138,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (Same(_localScale, value)) return;
             _localScale = value;
             Moved();
         }
