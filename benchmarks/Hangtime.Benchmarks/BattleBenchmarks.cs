@@ -70,6 +70,29 @@ public class BattleBenchmarks
         foreach (var target in BangSceneManager.instance!.GetAllAliveTargets()) target.InitTime(0f);
     }
 
+    /// <summary>
+    /// The battle frame run outside the harness, for a profiler, or to be timed on a busy machine: prints the
+    /// thread's CPU time per frame, the median and the lowest of blocks of 200 frames.
+    /// </summary>
+    public static int RunFrames(int targets, int frames)
+    {
+        var bench = new BattleBenchmarks { LiveTargets = targets };
+        bench.SetUp();
+        const int Block = 200;
+        var blocks = new List<double>();
+        for (int done = 0; done + Block <= frames; done += Block)
+        {
+            if (done % 2000 == 0) bench.WindTargetsBack();
+            double start = ThreadCpuClock.Microseconds();
+            for (int i = 0; i < Block; i++) bench.BattleFrame();
+            blocks.Add((ThreadCpuClock.Microseconds() - start) / Block);
+        }
+        blocks.Sort();
+        Console.WriteLine($"{targets} targets: CPU time a frame, median {blocks[blocks.Count / 2]:F1} us, lowest {blocks[0]:F1} us ({blocks.Count} blocks of {Block} frames)");
+        bench.CleanUp();
+        return 0;
+    }
+
     [GlobalCleanup]
     public void CleanUp()
     {

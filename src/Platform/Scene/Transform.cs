@@ -31,10 +31,19 @@ public sealed class Transform
     private void Moved()
     {
         if (worldStale && inverseStale) return;
+        MarkStale();
+    }
+
+    private void MarkStale()
+    {
         worldStale = true;
         inverseStale = true;
         var list = children;
-        for (int i = 0; i < list.Count; i++) list[i].Moved();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var child = list[i];
+            if (!(child.worldStale && child.inverseStale)) child.MarkStale();
+        }
     }
 
     private void RefreshWorld()
