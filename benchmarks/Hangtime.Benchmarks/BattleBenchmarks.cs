@@ -7,15 +7,17 @@ using Hangtime.Platform;
 namespace Hangtime.Benchmarks;
 
 /// <summary>
-/// A headless frame of the real battle scene with 300 live targets, in bullet time (each moves on its path,
+/// A headless frame of the real battle scene with 300 and with 1,000 live targets, in bullet time (each moves on its path,
 /// tests the play area and its tip window, and the HUD counts the key targets); the timeline's sorted spawn
 /// list of a level of 4,000 spawns, with the HUD's play area sampled along every path; and level 1 loaded and
 /// prepared through the level bridge as a battle start does it.
 /// </summary>
 [MemoryDiagnoser]
+[MinColumn, MedianColumn]
 public class BattleBenchmarks
 {
-    private const int LiveTargets = 300;
+    [Params(300, 1000)]
+    public int LiveTargets { get; set; } = 300;
 
     private HeadlessHost host = null!;
     private GameBridgeBangLv bridge = null!;
@@ -29,12 +31,14 @@ public class BattleBenchmarks
         bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
 
         // Key targets bobbing on sine lines all over the window: none leaves, every one is tested every frame.
+        int columns = LiveTargets <= 300 ? 20 : 40;
+        float rowStep = 7.5f / ((LiveTargets + columns - 1) / columns);
         battleLevel = new BangLevel();
         var group = new BangLevel.Group { groupID = 1, time = 0f };
         var keyTarget = ConfigManager.Config<TargetsConfigModelEx>.dict.Values.First(r => r.keyobject == 1 && r.listSubTargets.Count == 0);
         for (int i = 0; i < LiveTargets; i++)
         {
-            var at = new Vector2(-7.5f + i % 20 * 0.8f, -3.5f + i / 20 * 0.5f);
+            var at = new Vector2(-7.5f + i % columns * (16f / columns), -3.5f + i / columns * rowStep);
             group.nodes.Add(new BangLevel.KeyNodeWithDeltaTime
             {
                 nodeID = i + 1,
@@ -60,10 +64,33 @@ public class BattleBenchmarks
     /// Targets that never leave are retired 55 s of their own clock after their key moment; winding their clocks
     /// back between iterations keeps all 300 flying through runs of any length.
     /// </summary>
-    [IterationSetup(Target = nameof(FrameWith300Targets))]
+    [IterationSetup(Target = nameof(BattleFrame))]
     public void WindTargetsBack()
     {
         foreach (var target in BangSceneManager.instance!.GetAllAliveTargets()) target.InitTime(0f);
+    }
+
+    /// <summary>
+    /// The battle frame run outside the harness, for a profiler, or to be timed on a busy machine: prints the
+    /// thread's CPU time per frame, the median and the lowest of blocks of 200 frames.
+    /// </summary>
+    public static int RunFrames(int targets, int frames)
+    {
+        var bench = new BattleBenchmarks { LiveTargets = targets };
+        bench.SetUp();
+        const int Block = 200;
+        var blocks = new List<double>();
+        for (int done = 0; done + Block <= frames; done += Block)
+        {
+            if (done % 2000 == 0) bench.WindTargetsBack();
+            double start = ThreadCpuClock.Microseconds();
+            for (int i = 0; i < Block; i++) bench.BattleFrame();
+            blocks.Add((ThreadCpuClock.Microseconds() - start) / Block);
+        }
+        blocks.Sort();
+        Console.WriteLine($"{targets} targets: CPU time a frame, median {blocks[blocks.Count / 2]:F1} us, lowest {blocks[0]:F1} us ({blocks.Count} blocks of {Block} frames)");
+        bench.CleanUp();
+        return 0;
     }
 
     [GlobalCleanup]
@@ -75,7 +102,7 @@ public class BattleBenchmarks
 
     [Benchmark]
     [InvocationCount(2000)]
-    public void FrameWith300Targets() => host.Step();
+    public void BattleFrame() => host.Step();
 
     [Benchmark]
     public int SortedSpawnsOf4000()

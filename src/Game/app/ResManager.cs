@@ -27,7 +27,7 @@ public static class ResManager
     public static SceneObject? LoadTarget(string path, ParabolaController.EPARABOLA_STATE eState)
     {
         string suffix = StateSuffix(eState);
-        return store.LoadTemplate(CommonConfig.PATH_TARGET + path + suffix) ?? store.LoadTemplate(PATH_TARGET_DEFAULT + suffix);
+        return store.LoadTemplate(CommonConfig.PATH_TARGET, path, suffix) ?? store.LoadTemplate(PATH_TARGET_DEFAULT, "", suffix);
     }
 
     /// <summary>The editor's picture of a target (by its id as text), or the default picture.</summary>
@@ -41,7 +41,7 @@ public static class ResManager
     public static SceneObject? LoadBulletHole(int gunID)
     {
         var gun = ConfigManager.Config<GunsConfigModel>.GetValue(gunID);
-        return gun == null ? null : store.LoadTemplate(CommonConfig.PATH_MISC + gun.bullethole_prefab);
+        return gun == null ? null : store.LoadTemplate(CommonConfig.PATH_MISC, gun.bullethole_prefab, "");
     }
 
     public static SceneObject? LoadAimmingAnim() => store.LoadTemplate(PATH_AIMMING_ANIM);
@@ -56,18 +56,27 @@ public static class ResManager
         store.LoadTemplate(CommonConfig.PATH_DECORATIONS + name) ?? store.LoadTemplate(PATH_DECORATIONS_DEFAULT);
 
     /// <summary>The hit sound of a material.</summary>
-    public static SceneObject? LoadSoundByMaterial(ParabolaController.EMATERIAL e) => store.LoadTemplate(HitSoundPath(e));
+    public static SceneObject? LoadSoundByMaterial(ParabolaController.EMATERIAL e) =>
+        store.LoadTemplate(CommonConfig.PATH_METERIALSOUND + SOUND_HIT_PREFIX, MaterialName(e), "");
 
     /// <summary>Where a material's hit sound is stored: "Sounds/sound_hit_" and the material's name in lower case.</summary>
-    public static string HitSoundPath(ParabolaController.EMATERIAL e) =>
-        // A value outside the enumeration names itself by its number.
-        CommonConfig.PATH_METERIALSOUND + SOUND_HIT_PREFIX + e.ToString().ToLowerInvariant();
+    public static string HitSoundPath(ParabolaController.EMATERIAL e) => CommonConfig.PATH_METERIALSOUND + SOUND_HIT_PREFIX + MaterialName(e);
+
+    // Spelled out so that a hit makes no string; a value outside the enumeration names itself by its number.
+    private static string MaterialName(ParabolaController.EMATERIAL e) => e switch
+    {
+        ParabolaController.EMATERIAL.FUR => "fur",
+        ParabolaController.EMATERIAL.GLASS => "glass",
+        ParabolaController.EMATERIAL.METAL => "metal",
+        ParabolaController.EMATERIAL.WOOD => "wood",
+        _ => e.ToString().ToLowerInvariant(),
+    };
 
     /// <summary>The reward shown for an item; null when the item has no row.</summary>
     public static SceneObject? LoadRewardByRewardID(int id)
     {
         var item = ConfigManager.Config<ItemsConfigModelEx>.GetValue(id);
-        return item == null ? null : store.LoadTemplate(CommonConfig.PATH_REWARDS + item.prefab);
+        return item == null ? null : store.LoadTemplate(CommonConfig.PATH_REWARDS, item.prefab, "");
     }
 
     /// <summary>"_d" damaged, "_b" broken, "_n" for every other state.</summary>

@@ -24,12 +24,7 @@ public sealed partial class Engine
             throw new InvalidOperationException($"'{parent.name}' is not in this world.");
         }
 
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<Component>();
-        SceneObject root = CopyTree(original, map, copies);
-        root.name = original.name + "(Clone)";
-
-        foreach (var c in copies) RemapFields(c, map);
+        SceneObject root = TakePreparedClone(original) ?? Copy(original);
 
         lifecycleSuppressed++;
         try
@@ -64,6 +59,17 @@ public sealed partial class Engine
         var clone = Instantiate(component.sceneObject, parent, parent == null);
         int index = component.sceneObject.components.IndexOf(component);
         return (T)clone.components[index];
+    }
+
+    /// <summary>A detached copy of the tree, its references pointed at the copies, that no world knows yet.</summary>
+    private static SceneObject Copy(SceneObject original)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = new List<Component>();
+        SceneObject root = CopyTree(original, map, copies);
+        root.name = original.name + "(Clone)";
+        foreach (var c in copies) RemapFields(c, map);
+        return root;
     }
 
     private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map, List<Component> copies)
@@ -102,6 +108,7 @@ public sealed partial class Engine
         {
             c.creationOrder = nextCreationOrder++;
             components.Add(c);
+            JoinStepLists(c);
             if (c is Renderer r) renderers.Add(r);
             if (c is Camera cam) cameras.Add(cam);
         }

@@ -99,6 +99,7 @@ public sealed partial class Engine
         if (!needsCompaction) return;
         needsCompaction = false;
         components.RemoveAll(static c => c.isDestroyed);
+        CompactStepLists();
         renderers.RemoveAll(static c => c.isDestroyed);
         cameras.RemoveAll(static c => c.isDestroyed);
         for (int i = 0; i < routines.Count; i++)

@@ -21,13 +21,7 @@ public sealed partial class Engine
         else
         {
             if (cam.clearsScreen) device.Clear(cam.backgroundColor);
-            drawList.Clear();
-            foreach (var r in renderers)
-            {
-                if (r.isActiveAndEnabled) drawList.Add((r.depth, r.sortingOrder, r.creationOrder, r));
-            }
-            // A cached comparison: sorting through an IComparer would wrap it in a new delegate every frame.
-            drawList.Sort(DrawOrder.Comparison);
+            GatherDrawList();
             renderContext ??= new RenderContext();
             renderContext.Set(device, cam);
             foreach (var item in drawList)
@@ -45,9 +39,61 @@ public sealed partial class Engine
         foreach (var pass in drawPasses) pass.Draw(this, device);
     }
 
+    /// <summary>
+    /// The active renderers, far to near. They are gathered in last frame's order, those new to the list after,
+    /// so the list is nearly in order already and a pass of insertion sorts it; a list far from its order (a
+    /// new scene) is sorted in full.
+    /// </summary>
+    private void GatherDrawList()
+    {
+        (drawList, lastDrawList) = (lastDrawList, drawList);
+        drawList.Clear();
+        long stamp = frameCount;
+        foreach (var item in lastDrawList)
+        {
+            var r = item.renderer;
+            if (r.drawnInFrame == stamp || !r.isActiveAndEnabled) continue;
+            r.drawnInFrame = stamp;
+            drawList.Add((r.depth, r.sortingOrder, r.creationOrder, r));
+        }
+        lastDrawList.Clear();
+        foreach (var r in renderers)
+        {
+            if (r.drawnInFrame == stamp || !r.isActiveAndEnabled) continue;
+            r.drawnInFrame = stamp;
+            drawList.Add((r.depth, r.sortingOrder, r.creationOrder, r));
+        }
+
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawList);
+        var order = DrawOrder.Instance;
+        int outOfOrder = 0;
+        for (int i = 1; i < items.Length; i++)
+        {
+            if (order.Compare(items[i - 1], items[i]) > 0 && ++outOfOrder > items.Length / 16 + 8) break;
+        }
+        if (outOfOrder > items.Length / 16 + 8)
+        {
+            // A cached comparison: sorting through an IComparer would wrap it in a new delegate every frame.
+            drawList.Sort(DrawOrder.Comparison);
+            return;
+        }
+        for (int i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(items[j], item) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
     private sealed class DrawOrder : IComparer<(float depth, int order, long creation, Renderer renderer)>
     {
-        public static readonly Comparison<(float depth, int order, long creation, Renderer renderer)> Comparison = new DrawOrder().Compare;
+        public static readonly DrawOrder Instance = new();
+        public static readonly Comparison<(float depth, int order, long creation, Renderer renderer)> Comparison = Instance.Compare;
 
         public int Compare((float depth, int order, long creation, Renderer renderer) a, (float depth, int order, long creation, Renderer renderer) b)
         {

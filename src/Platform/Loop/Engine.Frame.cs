@@ -22,25 +22,16 @@ public sealed partial class Engine
         CompletePendingScene();
 
         phase = FramePhase.FirstFrame;
-        int n = components.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = components[i];
-            if (!c.started && c.isActiveAndEnabled)
-            {
-                c.started = true;
-                Guard(c, "first frame", static x => x.InvokeFirstFrame());
-            }
-        }
+        RunFirstFrames();
 
         phase = FramePhase.Frame;
-        RunStep("frame step", static x => x.InvokeFrame());
+        RunStep(frameSteppers, "frame step", static x => x.InvokeFrame());
 
         phase = FramePhase.Routines;
         ResumeRoutines(endOfFrame: false);
 
         phase = FramePhase.LateFrame;
-        RunStep("late step", static x => x.InvokeLateFrame());
+        RunStep(lateSteppers, "late step", static x => x.InvokeLateFrame());
 
         phase = FramePhase.Draw;
         if (device != null) Draw(device);
@@ -55,15 +46,15 @@ public sealed partial class Engine
     }
 
     /// <summary>
-    /// One per-frame step for every started, active and enabled component, in creation order. Components added
-    /// during the step wait for the next frame: the count is taken before the walk.
+    /// One per-frame step for every started, active and enabled component that has it, in creation order.
+    /// Components added during the step wait for the next frame: the count is taken before the walk.
     /// </summary>
-    private void RunStep(string step, Action<Component> call)
+    private void RunStep(List<Component> steppers, string step, Action<Component> call)
     {
-        int n = components.Count;
+        int n = steppers.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = components[i];
+            var c = steppers[i];
             if (c.started && c.isActiveAndEnabled) Guard(c, step, call);
         }
     }

@@ -15,6 +15,7 @@ public sealed partial class Engine
     {
         c.creationOrder = nextCreationOrder++;
         components.Add(c);
+        JoinStepLists(c);
         if (c is Renderer r) renderers.Add(r);
         if (c is Camera cam) cameras.Add(cam);
         if (lifecycleSuppressed == 0 && c.sceneObject.activeInHierarchy) Awaken(c);

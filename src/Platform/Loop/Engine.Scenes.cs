@@ -39,6 +39,8 @@ public sealed partial class Engine
         pendingDestroy.RemoveAll(static o => o.isDestroyed);
         delayedDestroy.RemoveAll(static d => d.target is SceneObject { isDestroyed: true } or Component { isDestroyed: true });
         Compact();
+        // What the old scene prepared to clone is of no use to the new one.
+        DropPreparedClones();
         activeSceneName = name;
         scenes.Get(name)!(this);
     }

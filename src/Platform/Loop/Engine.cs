@@ -23,7 +23,8 @@ public sealed partial class Engine
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly List<(object target, double due)> delayedDestroy = new();
     private readonly List<IDrawPass> drawPasses = new();
-    private readonly List<(float depth, int order, long creation, Renderer renderer)> drawList = new();
+    private List<(float depth, int order, long creation, Renderer renderer)> drawList = new();
+    private List<(float depth, int order, long creation, Renderer renderer)> lastDrawList = new();
     private readonly InputState.Writer inputWriter;
     private long nextCreationOrder;
     private bool needsCompaction;

@@ -10,4 +10,7 @@ public abstract class Renderer : Component
     public virtual float depth => transform.position.z;
 
     public abstract void Draw(RenderContext context);
+
+    // The frame whose draw list took this renderer last, so a gathering takes each renderer once.
+    internal long drawnInFrame;
 }

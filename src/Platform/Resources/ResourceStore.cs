@@ -49,6 +49,24 @@ public sealed partial class ResourceStore
         return t;
     }
 
+    /// <summary>
+    /// The template at the path <paramref name="prefix"/> + <paramref name="name"/> + <paramref name="suffix"/>,
+    /// found without composing the path once the template is built: a battle loads its targets' looks by their
+    /// rows' names shot after shot.
+    /// </summary>
+    public SceneObject? LoadTemplate(string prefix, string name, string suffix)
+    {
+        int length = prefix.Length + name.Length + suffix.Length;
+        if (length > 256) return LoadTemplate(prefix + name + suffix);
+        Span<char> path = stackalloc char[length];
+        prefix.CopyTo(path);
+        name.CopyTo(path[prefix.Length..]);
+        suffix.CopyTo(path[(prefix.Length + name.Length)..]);
+        if (templates.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(path, out var t)) return t;
+        if (!templateBuilders.GetAlternateLookup<ReadOnlySpan<char>>().ContainsKey(path)) return null;
+        return LoadTemplate(path.ToString());
+    }
+
     public Sprite? LoadSprite(string path)
     {
         if (registeredSprites.TryGetValue(path, out var registered)) return registered;

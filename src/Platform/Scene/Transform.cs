@@ -2,7 +2,10 @@ namespace Hangtime.Platform;
 
 /// <summary>
 /// Placement of a scene object: local position, Euler rotation and scale relative to its parent,
-/// and the ordered list of its children. World values are composed through the parents on every read.
+/// and the ordered list of its children. World values are kept, worked out on the first read after a change:
+/// a change of the local placement or of the parent marks the object and everything below it, and a read
+/// works out what is marked from the nearest clean parent down, so that a point goes to and from world space
+/// in one multiply.
 /// </summary>
 public sealed class Transform
 {
@@ -11,6 +14,80 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.identity;
     private Vector3 _localScale = Vector3.one;
     internal readonly List<Transform> children = new();
+
+    // The kept world values: each flag, once set on an object, is set on everything below it too, which lets a
+    // mark stop at the first object already marked.
+    private bool worldStale = true;
+    private bool inverseStale = true;
+    private Affine world;
+    private Affine inverse;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+
+    // Exact, unlike the vectors' own equality: a layout that writes back the same placement every frame, as a
+    // canvas does, keeps what is below it worked out, and the smallest real move still counts.
+    private static bool Same(Vector3 a, Vector3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
+
+    private void Moved()
+    {
+        if (worldStale && inverseStale) return;
+        MarkStale();
+    }
+
+    private void MarkStale()
+    {
+        worldStale = true;
+        inverseStale = true;
+        var list = children;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var child = list[i];
+            if (!(child.worldStale && child.inverseStale)) child.MarkStale();
+        }
+    }
+
+    private void RefreshWorld()
+    {
+        var local = Affine.FromLocal(_localPosition, _localRotation, _localScale);
+        if (parent == null)
+        {
+            world = local;
+            worldRotation = _localRotation;
+            worldScale = _localScale;
+        }
+        else
+        {
+            if (parent.worldStale) parent.RefreshWorld();
+            world = parent.world.Then(local);
+            worldRotation = parent.worldRotation * _localRotation;
+            worldScale = Vector3.Scale(_localScale, parent.worldScale);
+        }
+        worldStale = false;
+    }
+
+    private void RefreshInverse()
+    {
+        var local = Affine.ToLocal(_localPosition, _localRotation, _localScale);
+        if (parent == null)
+        {
+            inverse = local;
+        }
+        else
+        {
+            if (parent.inverseStale) parent.RefreshInverse();
+            inverse = local.Then(parent.inverse);
+        }
+        inverseStale = false;
+    }
+
+    private ref readonly Affine World
+    {
+        get
+        {
+            if (worldStale) RefreshWorld();
+            return ref world;
+        }
+    }
 
     internal Transform(SceneObject owner) => sceneObject = owner;
 
@@ -32,7 +109,12 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            if (Same(_localPosition, value)) return;
+            _localPosition = value;
+            Moved();
+        }
     }
 
     /// <summary>The local Euler angles in degrees as last written (a written angle reads back unchanged).</summary>
@@ -41,8 +123,10 @@ public sealed class Transform
         get => _localEuler;
         set
         {
+            if (Same(_localEuler, value)) return;
             _localEuler = value;
             _localRotation = Quaternion.Euler(value);
+            Moved();
         }
     }
 
@@ -51,26 +135,38 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            bool same = _localRotation.x == value.x && _localRotation.y == value.y && _localRotation.z == value.z && _localRotation.w == value.w;
             _localRotation = value;
             _localEuler = value.eulerAngles;
+            if (!same) Moved();
         }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            if (Same(_localScale, value)) return;
+            _localScale = value;
+            Moved();
+        }
     }
 
     public Vector3 position
     {
-        get => parent == null ? _localPosition : parent.TransformPoint(_localPosition);
-        set => _localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        get => parent == null ? _localPosition : World.t;
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => parent == null ? _localRotation : parent.rotation * _localRotation;
+        get
+        {
+            if (parent == null) return _localRotation;
+            if (worldStale) RefreshWorld();
+            return worldRotation;
+        }
         set => localRotation = parent == null ? value : parent.rotation.inverse * value;
     }
 
@@ -89,9 +185,9 @@ public sealed class Transform
     {
         get
         {
-            Vector3 s = _localScale;
-            for (Transform? p = parent; p != null; p = p.parent) s = Vector3.Scale(s, p._localScale);
-            return s;
+            if (parent == null) return _localScale;
+            if (worldStale) RefreshWorld();
+            return worldScale;
         }
     }
 
@@ -99,20 +195,13 @@ public sealed class Transform
     public Vector3 up => rotation * Vector3.up;
     public Vector3 forward => rotation * Vector3.forward;
 
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        Vector3 p = _localPosition + _localRotation * Vector3.Scale(_localScale, local);
-        return parent == null ? p : parent.TransformPoint(p);
-    }
+    public Vector3 TransformPoint(Vector3 local) => World.Apply(local);
 
+    /// <summary>A world point in this object's space; along an axis scaled to 0 the point is at 0.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Vector3 inParent = parent == null ? world : parent.InverseTransformPoint(world);
-        Vector3 unrotated = _localRotation.inverse * (inParent - _localPosition);
-        return new Vector3(
-            _localScale.x == 0f ? 0f : unrotated.x / _localScale.x,
-            _localScale.y == 0f ? 0f : unrotated.y / _localScale.y,
-            _localScale.z == 0f ? 0f : unrotated.z / _localScale.z);
+        if (inverseStale) RefreshInverse();
+        return inverse.Apply(world);
     }
 
     public Vector3 TransformDirection(Vector3 dir) => rotation * dir;
@@ -196,7 +285,7 @@ public sealed class Transform
         // The world placement is worked out only when it is to be kept: pools move many objects without it.
         Vector3 worldPos = worldPositionStays ? position : default;
         Quaternion worldRot = worldPositionStays ? rotation : default;
-        Vector3 worldScale = worldPositionStays ? lossyScale : default;
+        Vector3 keptScale = worldPositionStays ? lossyScale : default;
         bool wasActive = sceneObject.activeInHierarchy;
 
         if (parent != null) parent.children.Remove(this);
@@ -205,16 +294,17 @@ public sealed class Transform
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else sceneObject.engine?.AddRoot(sceneObject);
+        Moved();
 
         if (worldPositionStays)
         {
             rotation = worldRot;
             position = worldPos;
             Vector3 ps = parent?.lossyScale ?? Vector3.one;
-            _localScale = new Vector3(
-                ps.x == 0f ? worldScale.x : worldScale.x / ps.x,
-                ps.y == 0f ? worldScale.y : worldScale.y / ps.y,
-                ps.z == 0f ? worldScale.z : worldScale.z / ps.z);
+            localScale = new Vector3(
+                ps.x == 0f ? keptScale.x : keptScale.x / ps.x,
+                ps.y == 0f ? keptScale.y : keptScale.y / ps.y,
+                ps.z == 0f ? keptScale.z : keptScale.z / ps.z);
         }
 
         sceneObject.OnHierarchyActivityMaybeChanged(wasActive);
@@ -223,8 +313,8 @@ public sealed class Transform
     internal void SetLocalPlacement(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         _localPosition = position;
-        localRotation = rotation;
         _localScale = scale;
+        localRotation = rotation;
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -233,6 +323,7 @@ public sealed class Transform
         _localEuler = other._localEuler;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        Moved();
     }
 
     internal void DetachForDestroy()
@@ -241,6 +332,7 @@ public sealed class Transform
         {
             parent.children.Remove(this);
             parent = null;
+            Moved();
         }
     }
 }

@@ -23,7 +23,9 @@ public enum FontStyle
 public sealed class Text : Graphic
 {
     private string _text = "";
+    // The layout as built, and the same layout at the scale it was last drawn at when that differs.
     private TextLayout? layout;
+    private TextLayout? scaled;
 
     public Text() => color = new Color(0.196f, 0.196f, 0.196f);
 
@@ -67,8 +69,17 @@ public sealed class Text : Graphic
     {
         var inputs = new TextLayout.Inputs(
             _text, supportRichText, fontSize, pixelsPerUnit, rect.width * pixelsPerUnit, rect.height * pixelsPerUnit,
-            alignment, horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, fontStyle == FontStyle.Italic, measurer);
-        if (layout == null || !layout.inputs.Equals(inputs)) layout = TextLayout.Build(inputs);
-        return layout;
+            alignment, horizontalOverflow == HorizontalWrapMode.Wrap, lineSpacing, fontStyle == FontStyle.Italic, measurer,
+            rect.width, rect.height);
+        if (layout != null && layout.inputs.Equals(inputs)) return layout;
+        if (layout == null || !layout.SameButScale(inputs) || inputs.pixelsPerUnit <= 0f || layout.inputs.pixelsPerUnit <= 0f)
+        {
+            layout = TextLayout.Build(inputs);
+            return layout;
+        }
+        if (scaled == null) scaled = TextLayout.Blank(inputs);
+        else if (scaled.inputs.Equals(inputs)) return scaled;
+        scaled.RescaleFrom(layout, inputs);
+        return scaled;
     }
 }

@@ -10,10 +10,14 @@ internal sealed class TextLayout
     /// <summary>A stretch of one style; <paramref name="sourceStart"/> is its first character in the visible text.</summary>
     public readonly record struct Piece(string text, float x, float y, float fontPixels, bool italic, int sourceStart);
 
-    /// <summary>What a layout was built from; a layout is reused while these stay the same.</summary>
+    /// <summary>
+    /// What a layout was built from; a layout is reused while these stay the same. The box is given twice: in
+    /// pixels, as the layout works, and in canvas units, as the element has it, which a change of scale leaves alone.
+    /// </summary>
     public readonly record struct Inputs(
         string text, bool richText, float fontSize, float pixelsPerUnit, float width, float height,
-        TextAnchor alignment, bool wrap, float lineSpacing, bool italic, ITextMeasurer measurer);
+        TextAnchor alignment, bool wrap, float lineSpacing, bool italic, ITextMeasurer measurer,
+        float boxWidth, float boxHeight);
 
     private TextLayout(Inputs inputs, Piece[] pieces, float lineHeightOfEmpty)
     {
@@ -22,11 +26,43 @@ internal sealed class TextLayout
         this.lineHeightOfEmpty = lineHeightOfEmpty;
     }
 
-    public Inputs inputs { get; }
-    public Piece[] pieces { get; }
+    public Inputs inputs { get; private set; }
+    public Piece[] pieces { get; private set; }
 
     /// <summary>Height in pixels of a line without text, for a caret in an empty field.</summary>
-    public float lineHeightOfEmpty { get; }
+    public float lineHeightOfEmpty { get; private set; }
+
+    /// <summary>Whether <paramref name="other"/> differs from what this layout was built from in the pixel scale alone.</summary>
+    public bool SameButScale(in Inputs other)
+    {
+        var i = inputs;
+        return i.text == other.text && i.richText == other.richText && i.fontSize == other.fontSize &&
+            i.alignment == other.alignment && i.wrap == other.wrap && i.lineSpacing == other.lineSpacing &&
+            i.italic == other.italic && ReferenceEquals(i.measurer, other.measurer) &&
+            i.boxWidth == other.boxWidth && i.boxHeight == other.boxHeight;
+    }
+
+    /// <summary>
+    /// Makes this the layout of <paramref name="source"/> at the scale of <paramref name="target"/>, reusing its
+    /// own piece array when the count matches, so a sign that pulses every frame allocates nothing.
+    /// </summary>
+    public void RescaleFrom(TextLayout source, in Inputs target)
+    {
+        float factor = target.pixelsPerUnit / source.inputs.pixelsPerUnit;
+        var from = source.pieces;
+        var to = pieces.Length == from.Length && !ReferenceEquals(pieces, from) ? pieces : new Piece[from.Length];
+        for (int i = 0; i < from.Length; i++)
+        {
+            var p = from[i];
+            to[i] = p with { x = p.x * factor, y = p.y * factor, fontPixels = p.fontPixels * factor };
+        }
+        pieces = to;
+        inputs = target;
+        lineHeightOfEmpty = source.lineHeightOfEmpty * factor;
+    }
+
+    /// <summary>An empty layout to be filled by <see cref="RescaleFrom"/>.</summary>
+    public static TextLayout Blank(in Inputs inputs) => new(inputs, [], 0f);
 
     public static TextLayout Build(in Inputs inputs)
     {

@@ -1,0 +1,43 @@
+namespace Hangtime.Platform;
+
+/// <summary>
+/// Copies of templates made ahead of need. Copying a template is most of what cloning costs, in time and in
+/// garbage, so a scene that knows what it will clone (a battle knows its targets) has the copies made while it
+/// starts; <see cref="Instantiate(SceneObject, Transform?, bool)"/> then takes one instead of copying. A copy
+/// is never used twice: a destroyed clone is gone as it always was, and what its holders still point at stays
+/// destroyed. A held copy belongs to no world: it has no creation order, runs no step and is found by no search
+/// until it is taken, so taking one is, to every component, the same as a fresh clone.
+/// </summary>
+public sealed partial class Engine
+{
+    private readonly Dictionary<SceneObject, Stack<SceneObject>> preparedClones = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Makes copies of <paramref name="template"/> until <paramref name="count"/> are held for it. The copies are
+    /// of the template as it is now, so a template is prepared only once it is built and no longer changed. The
+    /// held copies go with the next scene switch.
+    /// </summary>
+    public void PrepareClones(SceneObject template, int count)
+    {
+        if (!template.isTemplate) throw new ArgumentException($"'{template.name}' lives in a world; only templates are prepared.", nameof(template));
+        if (template.isDestroyed) throw new InvalidOperationException($"'{template.name}' is destroyed and cannot be cloned.");
+        if (!preparedClones.TryGetValue(template, out var held))
+        {
+            if (count <= 0) return;
+            held = new Stack<SceneObject>(count);
+            preparedClones[template] = held;
+        }
+        while (held.Count < count) held.Push(Copy(template));
+    }
+
+    /// <summary>How many copies of <paramref name="template"/> are held, ready to be taken.</summary>
+    public int PreparedCloneCount(SceneObject template) => preparedClones.TryGetValue(template, out var held) ? held.Count : 0;
+
+    private SceneObject? TakePreparedClone(SceneObject original)
+    {
+        if (!original.isTemplate || preparedClones.Count == 0) return null;
+        return preparedClones.TryGetValue(original, out var held) && held.TryPop(out var copy) ? copy : null;
+    }
+
+    private void DropPreparedClones() => preparedClones.Clear();
+}

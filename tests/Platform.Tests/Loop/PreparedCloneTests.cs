@@ -1,0 +1,123 @@
+namespace Hangtime.Platform.Tests.Loop;
+
+/// <summary>
+/// Copies made ahead of need are, once taken, the same as fresh clones: no step runs before they are taken,
+/// they step in the order they were taken, a clone that was played with and destroyed never comes back, and
+/// when the copies run out cloning goes on as before.
+/// </summary>
+public sealed class PreparedCloneTests
+{
+    private sealed class Holder : Component
+    {
+        public List<int> hits = new();
+        public int hp = 3;
+        public Transform? hand;
+    }
+
+    // Clones copy the lists they hold, so the shared journal is held in an object they share as it is.
+    private sealed class Journal
+    {
+        public readonly List<string> lines = new();
+    }
+
+    private sealed class Steps : Component
+    {
+        public Journal? journal;
+        public string label = "";
+        private void Note(string what) => journal?.lines.Add($"{label}:{what}");
+        protected override void OnCreate() => Note("create");
+        protected override void OnEnable() => Note("enable");
+        protected override void OnFirstFrame() => Note("first");
+        protected override void OnFrame() => Note("frame");
+        protected override void OnLateFrame() => Note("late");
+        protected override void OnDisable() => Note("disable");
+        protected override void OnDestroy() => Note("destroy");
+    }
+
+    private static void Attach(SceneObject o, Journal journal, string label)
+    {
+        var steps = o.AddComponent<Steps>();
+        steps.journal = journal;
+        steps.label = label;
+    }
+
+    private static SceneObject Template(Journal journal)
+    {
+        var root = SceneObject.CreateTemplate("target");
+        var hand = SceneObject.CreateTemplateChild("hand", root);
+        var holder = root.AddComponent<Holder>();
+        holder.hand = hand.transform;
+        Attach(root, journal, "t");
+        return root;
+    }
+
+    public static TheoryData<int> Prepared => [0, 1, 3];
+
+    [Theory]
+    [MemberData(nameof(Prepared))]
+    public void A_taken_copy_is_a_fresh_clone_whatever_became_of_the_one_before(int prepared)
+    {
+        var host = HeadlessHost.Create();
+        var journal = new Journal();
+        var template = Template(journal);
+        host.engine.PrepareClones(template, prepared);
+        Assert.Empty(journal.lines);
+
+        var first = host.engine.Instantiate(template, null);
+        var firstHolder = first.GetComponent<Holder>()!;
+        firstHolder.hits.Add(7);
+        firstHolder.hp = 0;
+        first.transform.localPosition = new Vector3(5f, 5f, 0f);
+        firstHolder.hand!.localPosition = new Vector3(1f, 2f, 0f);
+        host.Step();
+        SceneObject.DestroyImmediate(first);
+
+        var second = host.engine.Instantiate(template, null);
+        var holder = second.GetComponent<Holder>()!;
+        Assert.NotSame(first, second);
+        Assert.True(first.isDestroyed);
+        Assert.False(second.isDestroyed);
+        Assert.Equal("target(Clone)", second.name);
+        Assert.Empty(holder.hits);
+        Assert.NotSame(firstHolder.hits, holder.hits);
+        Assert.Equal(3, holder.hp);
+        Assert.Equal(Vector3.zero, second.transform.localPosition);
+        // The copy's own references point into its own tree, not into the template's or the first clone's.
+        Assert.Same(second.transform.Find("hand"), holder.hand);
+        Assert.Equal(Vector3.zero, holder.hand!.localPosition);
+        Assert.Equal(["t:create", "t:enable", "t:first", "t:frame", "t:late", "t:disable", "t:destroy", "t:create", "t:enable"], journal.lines);
+        Assert.Equal(System.Math.Max(0, prepared - 2), host.engine.PreparedCloneCount(template));
+    }
+
+    [Fact]
+    public void A_taken_copy_steps_after_everything_created_before_it_was_taken()
+    {
+        var host = HeadlessHost.Create();
+        var journal = new Journal();
+        var template = Template(journal);
+        host.engine.PrepareClones(template, 1);
+        Attach(new SceneObject("made after the copy", host.engine), journal, "later");
+        host.engine.Instantiate(template, null);
+        journal.lines.Clear();
+
+        host.Step();
+
+        Assert.Equal(["later:first", "t:first", "later:frame", "t:frame", "later:late", "t:late"], journal.lines);
+    }
+
+    [Fact]
+    public void Held_copies_go_with_a_scene_switch_and_only_templates_are_prepared()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register("next", _ => { });
+        var host = new HeadlessHost(new Engine(null, scenes, 1));
+        var template = Template(new Journal());
+        host.engine.PrepareClones(template, 2);
+        Assert.Equal(2, host.engine.PreparedCloneCount(template));
+
+        host.engine.LoadSceneNow("next");
+
+        Assert.Equal(0, host.engine.PreparedCloneCount(template));
+        Assert.Throws<ArgumentException>(() => host.engine.PrepareClones(new SceneObject("live", host.engine), 1));
+    }
+}
