@@ -21,7 +21,7 @@ public static class CommandLine
 
     private sealed class Symbols
     {
-        public readonly Option<int?> level = Whole("--level", "N", "Start the battle of level N (a row of the level table).", min: 1);
+        public readonly Option<int?> level = Whole("--level", "N", "Start the battle of level N (a row of the level table); with the level editor, 0 opens an empty level.", min: 0);
         public readonly Option<string?> levelFile = Path("--level-file", "Play any level file, binary or JSON source, as the editor's test level (id 0).");
         public readonly Option<string?> editor = new("--editor")
         {
@@ -135,7 +135,10 @@ public static class CommandLine
         if (o.screenshotFrames.Count > 0 && o.screenshot == null) return "--screenshot-frame: needs --screenshot PATH";
         if (o.level != null && o.levelFile != null) return "--level-file: cannot be combined with --level";
         if (o.editor && (o.level != null || o.levelFile != null)) return "--editor: opens a file of its own (--editor PATH) instead of --level or --level-file";
-        if (o.scene != null && (o.level != null || o.levelFile != null || o.editor)) return "--scene: cannot be combined with --level, --level-file or --editor";
+        // The editor scene opens on a level of the table, or on an empty one (level 0).
+        bool editorScene = o.scene == Game.SceneNames.BANG_EDITOR;
+        if (o.scene != null && (o.levelFile != null || o.editor || o.level != null && !editorScene)) return "--scene: cannot be combined with --level, --level-file or --editor";
+        if (o.level == 0 && !editorScene) return "--level: 0 is the editor's empty level; a battle needs a level of at least 1";
         if (o.headless)
         {
             if (o.screenshot != null) return "--screenshot: a headless run draws nothing to capture";

@@ -140,7 +140,7 @@ public sealed class GameRun
             string option = recording != null ? "--replay" : o.levelFile != null ? "--level-file" : "--editor";
             return $"{option}: '{o.levelFile ?? o.editorFile ?? start.levelFileName}' is {bad}";
         }
-        if (start.levelFileBytes == null && (o.level != null || recording != null && start.level != 0)
+        if (start.levelFileBytes == null && (o.level is > 0 || recording != null && start.level != 0)
             && ConfigManager.Config<LevelConfigModel>.GetValue(start.level) == null)
         {
             var ids = ConfigManager.Config<LevelConfigModel>.dict.Keys.Select(static id => id.ToString(CultureInfo.InvariantCulture));

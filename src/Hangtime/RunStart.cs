@@ -46,6 +46,8 @@ public sealed class RunStart
         else if (o.editor) start.scene = SceneNames.BANG_EDITOR;
         else if (o.level != null || o.levelFile != null || o.headless || o.autoplay) start.scene = SceneNames.GAME;
         if (o.levelFile != null) start.level = 0;
+        // The editor without a file or a level opens a new, empty level.
+        if (start.scene == SceneNames.BANG_EDITOR && o.level == null) start.level = 0;
         return start;
     }
 

@@ -1,3 +1,5 @@
+using Hangtime.Game;
+
 namespace Hangtime.Tests;
 
 /// <summary>The command line read in the program itself: what each option gives, and the one line for each bad one.</summary>
@@ -41,6 +43,30 @@ public class CommandLineTests
         Assert.Equal((editor, file), (o.editor, o.editorFile));
     }
 
+    public static TheoryData<string[], int?> EditorSceneLevels => new()
+    {
+        { ["--scene", "BangEditor", "--level", "1"], 1 },
+        { ["--scene", "BangEditor", "--level", "0"], 0 },
+        { ["--scene", "BangEditor"], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditorSceneLevels))]
+    public void The_editor_scene_opens_on_a_level_of_the_table_or_an_empty_one(string[] args, int? level)
+    {
+        var o = Parsed(args);
+        Assert.Equal((SceneNames.BANG_EDITOR, level), (o.scene, o.level));
+        var start = RunStart.FromOptions(o);
+        Assert.Equal((SceneNames.BANG_EDITOR, level ?? 0), (start.scene, start.level));
+    }
+
+    [Fact]
+    public void The_editor_without_a_file_starts_on_an_empty_level()
+    {
+        var start = RunStart.FromOptions(Parsed("--editor"));
+        Assert.Equal((SceneNames.BANG_EDITOR, 0, null), (start.scene, start.level, start.levelFileBytes));
+    }
+
     [Fact]
     public void A_headless_or_autoplayed_run_checks_one_battle_unless_it_replays_a_recording()
     {
@@ -65,8 +91,11 @@ public class CommandLineTests
         { "an infinite step", ["--fixed-step", "Infinity"], "--fixed-step: 'Infinity' is not a number of seconds above 0 and at most 1" },
         { "a huge step", ["--fixed-step", "1e30"], "--fixed-step: '1e30' is not a number of seconds above 0 and at most 1" },
         { "a zero step", ["--fixed-step", "0"], "--fixed-step: '0' is not a number of seconds above 0 and at most 1" },
-        { "a level that is no number", ["--level", "two"], "--level: 'two' is not a whole number of at least 1" },
-        { "level 0", ["--level", "0"], "--level: '0' is not a whole number of at least 1" },
+        { "a level that is no number", ["--level", "two"], "--level: 'two' is not a whole number of at least 0" },
+        { "a negative level", ["--level", "-1"], "--level: '-1' is not a whole number of at least 0" },
+        { "a battle of level 0", ["--level", "0"], "--level: 0 is the editor's empty level; a battle needs a level of at least 1" },
+        { "a level in another scene", ["--scene", "main", "--level", "2"], "--scene: cannot be combined with --level, --level-file or --editor" },
+        { "a level file in the editor scene", ["--scene", "BangEditor", "--level-file", "x.json"], "--scene: cannot be combined with --level, --level-file or --editor" },
         { "a size without its height", ["--size", "1280"], "--size: '1280' is not WIDTHxHEIGHT with each side from 320 to 7680" },
         { "a tiny size", ["--size", "10x10"], "--size: '10x10' is not WIDTHxHEIGHT with each side from 320 to 7680" },
         { "a huge size", ["--size", "100000x720"], "--size: '100000x720' is not WIDTHxHEIGHT with each side from 320 to 7680" },

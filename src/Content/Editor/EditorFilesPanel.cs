@@ -11,7 +11,7 @@ namespace Hangtime.Content.Editor;
 ///   Current             textCurrentFileName, and whether there are unsaved changes
 ///   OpenFile            dropdownFiles: the editor's levels, then the game's
 ///   SaveName, Save      InputFieldDestFileName, buttonSave
-///   Undo, Redo, Test, Exit
+///   New, Undo, Redo, Test, Exit
 ///   Status              what the last file operation did
 /// </code>
 /// </summary>
@@ -48,11 +48,12 @@ internal static class EditorFilesPanel
         save.GetComponent<RectTransform>()!.TopLeft(width - 66f, -98f, 76f, style.controlHeight);
         files.buttonSave = save;
 
-        const float step = (width + 4f) / 4f;
-        files.buttonUndo = Small(p, "Undo", "Undo", 10f, step);
-        files.buttonRedo = Small(p, "Redo", "Redo", 10f + step, step);
-        files.buttonTest = Small(p, "Test", "Test", 10f + 2f * step, step);
-        files.buttonExit = Small(p, "Exit", "Exit", 10f + 3f * step, step);
+        const float step = (width + 4f) / 5f;
+        files.buttonNew = Small(p, "New", "New", 10f, step);
+        files.buttonUndo = Small(p, "Undo", "Undo", 10f + step, step);
+        files.buttonRedo = Small(p, "Redo", "Redo", 10f + 2f * step, step);
+        files.buttonTest = Small(p, "Test", "Test", 10f + 3f * step, step);
+        files.buttonExit = Small(p, "Exit", "Exit", 10f + 4f * step, step);
 
         var status = UIFactory.CreateText(p, "Status", "", 13, files.statusColor, TextAnchor.UpperLeft);
         status.rectTransform!.TopLeft(10f, -166f, width, 88f);

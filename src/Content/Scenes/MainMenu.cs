@@ -12,6 +12,7 @@ namespace Hangtime.Content;
 ///   Title            the game's name and its line
 ///   Level            "Level-N": the level the start button plays
 ///   ButtonStart
+///   ButtonEditor     opens the level editor, in the bottom right corner
 ///   Hint             the controls, small at the bottom
 /// </code>
 /// "mainui_out" lifts the title away and drops the level and the button, in the two seconds the start waits.
@@ -20,6 +21,9 @@ public static class MainMenu
 {
     /// <summary>Where the start button stands: this far from the middle of the 1920 × 1080 canvas.</summary>
     public static readonly Vector2 StartButtonPosition = new(0f, -190f);
+
+    /// <summary>Where the editor button stands: this far from the canvas's bottom right corner.</summary>
+    public static readonly Vector2 EditorButtonPosition = new(-160f, 150f);
 
     private static readonly Color Ink = Color.FromBytes(250, 246, 240);
     private static readonly Color Shadow = new(0.08f, 0.06f, 0.16f, 0.55f);
@@ -45,6 +49,11 @@ public static class MainMenu
         var startLabel = start.GetComponentInChildren<Text>();
         if (startLabel != null) startLabel.fontSize = 52;
         menu.buttonStartGame = start;
+
+        // A quiet corner for the authors' way in, away from the player's start.
+        var editor = UIFactory.CreateButton(root, "ButtonEditor", "Editor", PanelTemplate.Style);
+        editor.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), EditorButtonPosition, new Vector2(240f, 72f));
+        menu.buttonEditor = editor;
 
         var hint = UIFactory.CreateText(root, "Hint", "Hold the mouse to slow time and drag over the targets · Esc to quit", 28,
             new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleCenter);
@@ -86,6 +95,7 @@ public static class MainMenu
             .AddCurve("Title/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, 700f)))
             .AddCurve("Level/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, -900f)))
             .AddCurve("Start/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.8f, -900f)))
-            .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
+            .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)))
+            .AddCurve("ButtonEditor", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
     }
 }

@@ -13,7 +13,7 @@ namespace Hangtime.Content;
 ///     Win               [0] the win display
 ///     Lose              [1] the loss display
 ///     NoNextLevel       the message after the last level
-///     ButtonHome  ButtonRestart  ButtonRevive | ButtonNextLevel
+///     ButtonHome | ButtonEditor  ButtonRestart  ButtonRevive | ButtonNextLevel
 /// </code>
 /// The next-level button starts hidden, so after a win on the last level only the message stands in its place;
 /// the revive and next-level buttons share one place, as a battle shows at most one of them.
@@ -51,6 +51,8 @@ public static class ResultPanelTemplate
         panel.textNoNextLevel = message;
 
         panel.buttonHome = PanelTemplate.QuietButton(window, "ButtonHome", "Home", HomePosition);
+        panel.buttonEditor = PanelTemplate.QuietButton(window, "ButtonEditor", "Back to editor", HomePosition);
+        panel.buttonEditor.sceneObject.SetActive(false);
         panel.buttonRestart = PanelTemplate.WindowButton(window, "ButtonRestart", "Restart", RestartPosition);
         panel.buttonRevive = PanelTemplate.WindowButton(window, "ButtonRevive", "Revive", ReviveOrNextPosition);
         panel.buttonNextLevel = PanelTemplate.WindowButton(window, "ButtonNextLevel", "Next Level", ReviveOrNextPosition);

@@ -5,7 +5,7 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game;
 
 /// <summary>
-/// The main menu: shows the level the player has reached and starts it. The start waits
+/// The main menu: shows the level the player has reached and starts it, and opens the level editor. The start waits
 /// <see cref="START_DELAY_SECONDS"/> while the menu plays its leave animation, then hands the level and the
 /// backdrop's phase to the battle. The menu only reads the reached level; the battle saves it.
 /// </summary>
@@ -16,6 +16,9 @@ public sealed class UI_Main : Component
     public const float START_DELAY_SECONDS = 2f;
 
     public Button? buttonStartGame;
+
+    /// <summary>Opens the level editor.</summary>
+    public Button? buttonEditor;
     public Text? textLevelX;
 
     /// <summary>Plays the menu's leave animation; may be absent.</summary>
@@ -24,6 +27,7 @@ public sealed class UI_Main : Component
     protected override void OnFirstFrame()
     {
         buttonStartGame?.onClick.AddListener(OnStartGame);
+        buttonEditor?.onClick.AddListener(static () => ClientManager.instance?.ChangeScene(SceneNames.BANG_EDITOR));
         int level = GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv;
         if (textLevelX != null) textLevelX.text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, level);
     }

@@ -268,4 +268,38 @@ public sealed class EditorFilesTests : IDisposable
         Assert.Equal(BangEditorSceneManager.MENU_SCENE, editor.engine.activeSceneName);
         Assert.True(LevelSnapshot.Equal(opened, EditorWorld.Level));
     }
+
+    /// <summary>How the author asks for a new level: the button, or Ctrl+N.</summary>
+    public static TheoryData<bool> NewBy => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(NewBy))]
+    public void New_asks_about_unsaved_edits_then_starts_an_empty_level_with_no_file(bool button)
+    {
+        void AskForNew()
+        {
+            if (button) editor.Click(editor.files.buttonNew!);
+            else editor.Chord(KeyCode.N, KeyCode.LeftControl);
+        }
+        Edit();
+        var edited = LevelSnapshot.Clone(EditorWorld.Level);
+        AskForNew();
+        Assert.True(editor.dialog.isOpen);
+        editor.Click(editor.dialog.buttonCancel!);
+        Assert.True(LevelSnapshot.Equal(edited, EditorWorld.Level));
+
+        AskForNew();
+        editor.Click(editor.dialog.buttonConfirm!);
+        Assert.Empty(EditorWorld.Level.groups);
+        Assert.Empty(editor.Bars());
+        Assert.Empty(editor.PreviewTargets());
+        Assert.Equal((BangEditorSaveLoadManager.EMPTY, "", ""), (editor.files.currentFileName, editor.files.filePath, editor.files.InputFieldDestFileName!.text));
+        Assert.Equal((0, 0f), (editor.panel.selectedGroupID, editor.player.currentTime));
+        Assert.False(editor.history.isDirty);
+        Assert.Equal(0, editor.history.undoCount);
+
+        // An empty level holds nothing to lose: New again asks nothing.
+        AskForNew();
+        Assert.False(editor.dialog.isOpen);
+    }
 }
