@@ -19,6 +19,8 @@ public sealed class RunStart
     private const string DevPanelKey = "dev-panel";
     private const string LevelFileNameKey = "level-file-name";
     private const string LevelFileKey = "level-file";
+    private const string GunKey = "gun";
+    private const string BackdropKey = "backdrop";
 
     public int seed;
     public string scene = GameContent.FirstScene;
@@ -33,6 +35,11 @@ public sealed class RunStart
 
     public bool devPanel;
 
+    /// <summary>The gun and backdrop a level without a table row plays with; null keeps the defaults.</summary>
+    public int? gun;
+
+    public string? backdrop;
+
     /// <summary>The start of a run from its options; the files named are read by the caller.</summary>
     public static RunStart FromOptions(RunOptions o)
     {
@@ -41,6 +48,8 @@ public sealed class RunStart
             seed = o.seed ?? Random.Shared.Next(),
             level = o.level ?? GameContent.FirstLevel,
             devPanel = o.devPanel,
+            gun = o.gun,
+            backdrop = o.backdrop,
         };
         if (o.scene != null) start.scene = o.scene;
         else if (o.editor) start.scene = SceneNames.BANG_EDITOR;
@@ -62,6 +71,8 @@ public sealed class RunStart
             new(SavedLevelKey, savedLevelNow.ToString(CultureInfo.InvariantCulture)),
             new(DevPanelKey, devPanel ? "1" : "0"),
         };
+        if (gun is int g) header.Add(new(GunKey, g.ToString(CultureInfo.InvariantCulture)));
+        if (backdrop != null) header.Add(new(BackdropKey, backdrop));
         if (levelFileBytes != null)
         {
             header.Add(new(LevelFileNameKey, levelFileName ?? ""));
@@ -82,6 +93,8 @@ public sealed class RunStart
             // A recording written by hand may leave the saved level to the player's store.
             savedLevel = recording.Get(SavedLevelKey) != null ? Int(recording, SavedLevelKey) : null,
             devPanel = recording.Get(DevPanelKey) == "1",
+            gun = recording.Get(GunKey) != null ? Int(recording, GunKey) : null,
+            backdrop = recording.Get(BackdropKey),
         };
         if (recording.Get(LevelFileKey) is { } encoded)
         {

@@ -60,6 +60,21 @@ public class CommandLineTests
         Assert.Equal((SceneNames.BANG_EDITOR, level ?? 0), (start.scene, start.level));
     }
 
+    public static TheoryData<string[]> TestLevelRuns => new()
+    {
+        { ["--level-file", "x.json", "--gun", "5", "--backdrop", "deco_2"] },
+        { ["--editor", "--gun", "5", "--backdrop", "deco_2"] },
+        { ["--scene", "BangEditor", "--level", "0", "--gun", "5", "--backdrop", "deco_2"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TestLevelRuns))]
+    public void A_level_without_a_row_of_its_own_takes_a_gun_and_a_backdrop(string[] args)
+    {
+        var start = RunStart.FromOptions(Parsed(args));
+        Assert.Equal((5, "deco_2"), (start.gun, start.backdrop));
+    }
+
     [Fact]
     public void The_editor_without_a_file_starts_on_an_empty_level()
     {
@@ -110,6 +125,11 @@ public class CommandLineTests
         { "a replay that is also recorded", ["--replay", "a", "--record", "b"], "--record: cannot be combined with --replay" },
         { "a replay of another level", ["--replay", "a", "--level", "2"], "--level: cannot be combined with --replay, whose recording says how the run starts" },
         { "a replay with another step", ["--replay", "a", "--fixed-step", "0.01"], "--fixed-step: cannot be combined with --replay, whose recording says how the run starts" },
+        { "a gun for a level of the table", ["--level", "2", "--gun", "3"], "--gun: a level of the table has its own; give it with --level-file or --editor" },
+        { "a backdrop for the plain start", ["--backdrop", "deco_2"], "--backdrop: a level of the table has its own; give it with --level-file or --editor" },
+        { "a gun that is no number", ["--level-file", "x.json", "--gun", "pistol"], "--gun: 'pistol' is not a whole number of at least 1" },
+        { "an empty backdrop", ["--level-file", "x.json", "--backdrop", ""], "--backdrop: needs a name" },
+        { "a replay with another gun", ["--replay", "a", "--gun", "2"], "--gun: cannot be combined with --replay, whose recording says how the run starts" },
         { "an autoplayed replay", ["--replay", "a", "--autoplay"], "--autoplay: cannot be combined with --replay, whose input is recorded" },
     };
 
@@ -129,7 +149,7 @@ public class CommandLineTests
         var outcome = CommandLine.Parse(["--help"]);
         Assert.Null(outcome.error);
         foreach (string option in new[] { "--level", "--level-file", "--editor", "--windowed", "--fullscreen", "--size", "--frames", "--fixed-step",
-                     "--screenshot", "--screenshot-frame", "--autoplay", "--headless", "--record", "--replay", "--scene", "--hidden", "--seed", "--dev-panel" })
+                     "--screenshot", "--screenshot-frame", "--autoplay", "--headless", "--record", "--replay", "--scene", "--hidden", "--seed", "--dev-panel", "--gun", "--backdrop" })
         {
             var line = outcome.help!.Split('\n').SingleOrDefault(l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
             Assert.True(line != null, $"{option} is not in the help");

@@ -12,12 +12,13 @@ namespace Hangtime.Content.Editor;
 ///   OpenFile            dropdownFiles: the editor's levels, then the game's
 ///   SaveName, Save      InputFieldDestFileName, buttonSave
 ///   New, Undo, Redo, Test, Exit
+///   TestGun, TestBackdrop EditorTestChoice: what Test plays with
 ///   Status              what the last file operation did
 /// </code>
 /// </summary>
 internal static class EditorFilesPanel
 {
-    public static void Build(Transform root, BangEditorSaveLoadManager files)
+    public static void Build(Transform root, BangEditorSaveLoadManager files, EditorTestChoice choice)
     {
         var style = EditorLook.Style;
         var panel = EditorLook.Panel(root, "Files");
@@ -55,8 +56,18 @@ internal static class EditorFilesPanel
         files.buttonTest = Small(p, "Test", "Test", 10f + 3f * step, step);
         files.buttonExit = Small(p, "Exit", "Exit", 10f + 4f * step, step);
 
+        const float half = (width - 4f) / 2f;
+        var gun = UIFactory.CreateDropdown(p, "TestGun", ["Pistol"], style);
+        gun.GetComponent<RectTransform>()!.TopLeft(10f, -166f, half, style.controlHeight);
+        gun.itemHeight = 28f;
+        choice.dropdownGun = gun;
+        var backdrop = UIFactory.CreateDropdown(p, "TestBackdrop", ["Plain sky"], style);
+        backdrop.GetComponent<RectTransform>()!.TopLeft(14f + half, -166f, half, style.controlHeight);
+        backdrop.itemHeight = 28f;
+        choice.dropdownBackdrop = backdrop;
+
         var status = UIFactory.CreateText(p, "Status", "", 13, files.statusColor, TextAnchor.UpperLeft);
-        status.rectTransform!.TopLeft(10f, -166f, width, 88f);
+        status.rectTransform!.TopLeft(10f, -200f, width, 56f);
         files.textStatus = status;
     }
 

@@ -205,6 +205,7 @@ public sealed class BangEditorSaveLoadManager : Component
         }
         string fileName = file.name + EditorLevelName.EXTENSION;
         Levels.OnLoad(result.level, fileName);
+        if (file.isGameLevel) EditorTestChoice.TakeRowOf(file.name);
         SetCurrentFile(fileName, file.path);
         history?.Reset(true);
         autosave?.Discard();

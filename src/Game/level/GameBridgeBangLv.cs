@@ -25,6 +25,9 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     /// <summary>The gun last put in the player's hands.</summary>
     public int selectedGunID;
 
+    /// <summary>The backdrop (a name under "Decorations/") a level without a table row plays over; empty for the plain one.</summary>
+    public string testDecorations = "";
+
     /// <summary>(group id, node id) of every spawn shot in this attempt, in the order they died.</summary>
     public List<(int groupID, int nodeID)> listTargetShooted = new();
 

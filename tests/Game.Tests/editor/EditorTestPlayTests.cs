@@ -181,6 +181,38 @@ public sealed class EditorTestPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_test_plays_with_the_gun_and_backdrop_chosen_and_they_are_still_chosen_back_in_the_editor()
+    {
+        var choice = editor.engine.FindObjectOfType<EditorTestChoice>()!;
+        Assert.Equal(("Pistol", "Plain sky"), (choice.dropdownGun!.captionText!.text, choice.dropdownBackdrop!.captionText!.text));
+        choice.dropdownGun.value = choice.dropdownGun.options.FindIndex(o => o.text == "Double Barrel");
+        choice.dropdownBackdrop.value = choice.dropdownBackdrop.options.FindIndex(o => o.text == "Harbour");
+        editor.Step();
+
+        StartTest();
+        editor.Step(3);
+        Assert.Equal(5, UI_Shooting.instance!.mainGunID);
+        Assert.Equal("deco_2(Clone)", BangSceneManager.instance!.deco!.sceneObject.name);
+        BackToTheEditor();
+
+        choice = editor.engine.FindObjectOfType<EditorTestChoice>()!;
+        Assert.Equal((5, "deco_2"), (choice.gunID, EditorWorld.Levels.testDecorations));
+        Assert.Equal(("Double Barrel", "Harbour"), (choice.dropdownGun!.captionText!.text, choice.dropdownBackdrop!.captionText!.text));
+    }
+
+    [Fact]
+    public void A_game_level_opened_in_the_editor_is_tested_with_its_row_s_gun_and_backdrop()
+    {
+        var file = editor.files.listedFiles.Single(f => f.label == "level_6  (game level)");
+        Assert.True(editor.files.Open(file));
+        editor.Step();
+        var choice = editor.engine.FindObjectOfType<EditorTestChoice>()!;
+        var row = ConfigManager.Config<LevelConfigModel>.GetValue(6)!;
+        Assert.Equal((row.default_gun_id, row.scene_decorations), (choice.gunID, EditorWorld.Levels.testDecorations));
+        Assert.Equal("Harbour", choice.dropdownBackdrop!.captionText!.text);
+    }
+
+    [Fact]
     public void When_the_battle_went_on_to_another_level_the_editor_opens_on_that_level()
     {
         StartTest();
