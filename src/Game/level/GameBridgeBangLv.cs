@@ -76,6 +76,17 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
             group.groupID = i + 1;
             for (int j = 0; j < group.nodes.Count; j++) group.nodes[j].nodeID = j + 1;
         }
+        // Said once here, where a level comes in: the battle and the editor drop them again without a word.
+        foreach (var group in bangLv.groups)
+        {
+            foreach (var spawn in group.nodes)
+            {
+                if (ConfigManager.Config<TargetsConfigModelEx>.GetValue(spawn.targetID) is { id: > SLAVE_TARGET_ID_MIN })
+                {
+                    EngineLog.Warning($"Group {group.groupID} spawn {spawn.nodeID} names the sub-target {spawn.targetID}, which only comes riding on its master: the spawn is dropped.");
+                }
+            }
+        }
         RemoveAllSlaves();
     }
 
