@@ -10,7 +10,7 @@ public class LevelCheckCommandTests
     private static string[] ShippedFiles() =>
         Directory.GetFiles(Levels, "level_*.bytes").Concat(Directory.GetFiles(Path.Combine(Levels, "source"), "level_*.json")).Order().ToArray();
 
-    /// <summary>A level an author could save: one key bottle that never ends in view (it rests 40 s), a NaN group and a cut scene the plain sky lacks.</summary>
+    /// <summary>A level an author could save: one key bottle that never ends in view (it rests 40 s), an empty group of NaN time and a cut scene the plain sky lacks.</summary>
     private const string Broken = """
         { "groups": [
           { "groupID": 1, "time": 1, "misc": "cutscene:1" },
@@ -47,9 +47,10 @@ public class LevelCheckCommandTests
         Assert.Contains($"{file}: group 1 at 1.00 s: triggers cut scene 1, which the backdrop deco_default lacks (it has none) [trigger]", stdout);
         Assert.Contains(stdout, l => l.StartsWith($"{file}: group 2 spawn 1 at 5.00 s: the key target never leaves the view", StringComparison.Ordinal));
         Assert.Contains($"{file}: group 3: the group's time NaN is not a number [time]", stdout);
-        // Played, it never ends: the bottle rests in view far longer than a battle is let run.
-        Assert.Contains(stdout, l => l.StartsWith($"{file}: seed 1: ", StringComparison.Ordinal) && l.EndsWith("[autoplay]", StringComparison.Ordinal));
-        Assert.Equal($"{file}: 4 finding(s) (with the Pistol over deco_default, 0 of 1 seeds won)", stdout.Last());
+        Assert.Contains($"{file}: group 3: an empty group with no trigger does nothing [trigger]", stdout);
+        // A resting bottle is easy to shoot: the findings alone make the level not clean.
+        Assert.Contains(stdout, l => l.StartsWith($"{file}: seed 1: won in ", StringComparison.Ordinal));
+        Assert.Equal($"{file}: 4 finding(s) (with the Pistol over deco_default, 1 of 1 seeds won)", stdout.Last());
     }
 
     [Fact]

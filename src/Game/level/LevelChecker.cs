@@ -22,7 +22,7 @@ public static class LevelChecker
     public const string RULE_TRIGGER = "trigger";
     public const string RULE_KEY_MOMENT = "key-moment";
     public const string RULE_TIME_IN_VIEW = "time-in-view";
-    public const string RULE_LEAVES_BY_TOP = "leaves-by-top";
+    public const string RULE_EXIT = "exit";
     public const string RULE_BORN_IN_VIEW = "born-in-view";
 
     /// <summary>The latest time the editor lets an author type.</summary>
@@ -148,7 +148,7 @@ public static class LevelChecker
                     }
                     if ((leavesByTop || never) && !top)
                     {
-                        found.Add(new(RULE_LEAVES_BY_TOP, $"the key target {(never ? "never leaves the view" : "leaves by the top")} on {screen}{where}", groupID, nodeID, keyTime));
+                        found.Add(new(RULE_EXIT, $"the key target {(never ? "never leaves the view" : "leaves by the top")} on {screen}{where}", groupID, nodeID, keyTime));
                         top = true;
                     }
                 }

@@ -58,8 +58,8 @@ public sealed class LevelCheckerTests : IDisposable
         { "a key place out of view", l => Path(l, n => { n.keyPos = new Vector2(12f, 0f); return n; }), LevelChecker.RULE_KEY_MOMENT, 2, 1 },
         { "a random rectangle reaching out of view", l => Path(l, n => { n.random = new Vector2(0f, 9f); return n; }), LevelChecker.RULE_KEY_MOMENT, 2, 1 },
         { "a quick crossing", l => Path(l, n => { n.type = 1; n.keySpeed = new Vector2(40f, 0f); return n; }), LevelChecker.RULE_TIME_IN_VIEW, 2, 1 },
-        { "leaving by the top", l => Path(l, n => { n.keySpeed = new Vector2(0f, 14f); return n; }), LevelChecker.RULE_LEAVES_BY_TOP, 2, 1 },
-        { "a pause that never ends in view", l => Path(l, n => { n.stoppingDuration = 40f; return n; }), LevelChecker.RULE_LEAVES_BY_TOP, 2, 1 },
+        { "leaving by the top", l => Path(l, n => { n.keySpeed = new Vector2(0f, 14f); return n; }), LevelChecker.RULE_EXIT, 2, 1 },
+        { "a pause that never ends in view", l => Path(l, n => { n.stoppingDuration = 40f; return n; }), LevelChecker.RULE_EXIT, 2, 1 },
         { "a key moment too early to be created out of view", l => l.groups[1].time = 0.5f, LevelChecker.RULE_BORN_IN_VIEW, 2, 1 },
     };
 
