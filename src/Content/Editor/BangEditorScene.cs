@@ -18,7 +18,7 @@ namespace Hangtime.Content.Editor;
 ///   ViewTopLeft            corners of the battle's view: the painter's position area and the camera's fit
 ///   ViewBottomRight
 ///   Targets                the preview's targets
-/// EditorUI                 Canvas (1280 × 720), UI_BangLevelEditor, UI_BangNodePainter, BangEditorSaveLoadManager, EditorTestChoice
+/// EditorUI                 Canvas (1280 × 720), UI_BangLevelEditor, UI_BangNodePainter, BangEditorSaveLoadManager, EditorTestChoice, EditorLevelCheck
 ///   Timeline               left: buttons, the ruler with its marks and cursor, the bars on their layer (see EditorTimelinePanel)
 ///   PreviewArea            middle top: nothing drawn, the camera's target
 ///   Nodes                  middle bottom: the selected group's spawns (see EditorNodePanel)
@@ -73,13 +73,14 @@ public static class BangEditorScene
         var files = canvas.sceneObject.AddComponent<BangEditorSaveLoadManager>();
         var choice = canvas.sceneObject.AddComponent<EditorTestChoice>();
         choice.backdrops = DecorationTemplates.All;
+        var check = canvas.sceneObject.AddComponent<EditorLevelCheck>();
         editor.ui_nodePainter = painter;
 
         EditorTimelinePanel.Build(root, editor);
         var previewArea = UIFactory.CreateRect("PreviewArea", root);
         previewArea.Stretch(LeftWidth, NodesHeight, RightWidth, 0f);
         EditorNodePanel.Build(root, editor);
-        EditorFilesPanel.Build(root, files, choice);
+        EditorFilesPanel.Build(root, files, choice, check);
         EditorPainterPanel.Build(root, painter, preview.corners);
 
         var fit = preview.player.sceneObject.GetComponent<BangEditorPreviewCamera>()!;

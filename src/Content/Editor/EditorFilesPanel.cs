@@ -13,12 +13,13 @@ namespace Hangtime.Content.Editor;
 ///   SaveName, Save      InputFieldDestFileName, buttonSave
 ///   New, Undo, Redo, Test, Exit
 ///   TestGun, TestBackdrop EditorTestChoice: what Test plays with
+///   Check, Findings       EditorLevelCheck: the level checker's findings, each leading to its group, spawn and moment
 ///   Status              what the last file operation did
 /// </code>
 /// </summary>
 internal static class EditorFilesPanel
 {
-    public static void Build(Transform root, BangEditorSaveLoadManager files, EditorTestChoice choice)
+    public static void Build(Transform root, BangEditorSaveLoadManager files, EditorTestChoice choice, EditorLevelCheck check)
     {
         var style = EditorLook.Style;
         var panel = EditorLook.Panel(root, "Files");
@@ -66,8 +67,18 @@ internal static class EditorFilesPanel
         backdrop.itemHeight = 28f;
         choice.dropdownBackdrop = backdrop;
 
+        var checkButton = EditorLook.Button(p, "Check", "Check");
+        checkButton.GetComponent<RectTransform>()!.TopLeft(10f, -200f, 66f, style.controlHeight);
+        check.buttonCheck = checkButton;
+        var findings = UIFactory.CreateDropdown(p, "Findings", [EditorLevelCheck.NOT_CHECKED], style);
+        findings.GetComponent<RectTransform>()!.TopLeft(80f, -200f, width - 70f, style.controlHeight);
+        findings.itemHeight = 28f;
+        findings.maxVisibleItems = 10;
+        check.dropdownFindings = findings;
+        check.saveLoad = files;
+
         var status = UIFactory.CreateText(p, "Status", "", 13, files.statusColor, TextAnchor.UpperLeft);
-        status.rectTransform!.TopLeft(10f, -200f, width, 56f);
+        status.rectTransform!.TopLeft(10f, -232f, width, 30f);
         files.textStatus = status;
     }
 
