@@ -72,6 +72,12 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
 
         buttonRevive?.sceneObject.SetActive(false);
         // Only the very next id counts: a gap in the ids ends the game's run of levels.
+        // The editor's test level has no next one: the way on is back to the editor.
+        if (editorTest)
+        {
+            buttonNextLevel?.sceneObject.SetActive(false);
+            return;
+        }
         var next = ConfigManager.Config<LevelConfigModel>.GetValue(levelID + 1);
         if (next != null)
         {
