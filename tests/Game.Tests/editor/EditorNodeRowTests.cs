@@ -36,6 +36,20 @@ public sealed class EditorNodeRowTests : IDisposable
         { "R", 0, "1.2", 1.2f },
     };
 
+    [Fact]
+    public void A_click_into_a_field_selects_its_value_so_what_is_typed_replaces_it()
+    {
+        var field = Pair(Row(2), "S")[0];
+        editor.TypeInto(field, "-3");
+        Assert.Equal("-3.00", field.text);
+
+        editor.Click(field);
+        editor.input.Type("-4.5");
+        editor.Step();
+        editor.Tap(KeyCode.Enter);
+        Assert.Equal(-4.5f, Spawn(2).node.A);
+    }
+
     [Theory]
     [MemberData(nameof(Fields))]
     public void A_typed_value_goes_into_its_key_node_field_by_the_field_rules(string pair, int index, string typed, float stored)
