@@ -103,7 +103,10 @@ public sealed class UI_BangGroupController : Component, IPointerDownHandler, IPo
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        if (eventData.button == PointerButton.Left) bSelected = false;
+        if (eventData.button != PointerButton.Left) return;
+        // A bar dropped onto the ruler just became a group: it is the one the author goes on with.
+        if (bSelected && bInited && UI_BangLevelEditor.instance is { } editor && editor.selectedGroupID != groupID) editor.InitNodesByGroupID(groupID);
+        bSelected = false;
     }
 
     // Every movement counts, so the bar follows the pointer from the first pixel.

@@ -183,12 +183,14 @@ public sealed class EditorFilesTests : IDisposable
     }
 
     [Fact]
-    public void The_list_offers_the_editor_files_and_the_game_levels_and_rests_on_its_prompt()
+    public void The_list_offers_the_editor_files_and_the_game_levels_as_people_count_and_rests_on_its_prompt()
     {
-        SaveAs("mine");
+        foreach (string name in new[] { "wave10", "mine", "wave2", "Wave1" }) SaveAs(name);
         var options = editor.files.dropdownFiles!.options.Select(o => o.text).ToList();
         Assert.Equal(BangEditorSaveLoadManager.OPEN_PROMPT, options[0]);
-        Assert.Equal("mine.bytes", options[1]);
+        Assert.Equal(["mine.bytes", "Wave1.bytes", "wave2.bytes", "wave10.bytes"], options[1..5]);
+        var shipped = options.Where(o => o.EndsWith("(game level)", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => $"level_{i}  (game level)"), shipped);
         Assert.Contains("level_1  (game level)", options);
         Assert.Contains("level_3  (game level)", options);
         Assert.Equal(0, editor.files.dropdownFiles.value);
