@@ -35,6 +35,16 @@ public sealed class EditorFilesTests : IDisposable
         editor.Step();
     }
 
+    private static Transform? FindNamed(Transform t, string name)
+    {
+        if (t.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            if (FindNamed(t.GetChild(i), name) is { } found) return found;
+        }
+        return null;
+    }
+
     private void OpenListed(string label)
     {
         var dropdown = editor.files.dropdownFiles!;
@@ -200,7 +210,17 @@ public sealed class EditorFilesTests : IDisposable
     public void Opening_a_game_level_loads_it_into_the_bridge_and_rebuilds_the_panel()
     {
         editor.Click(editor.Bar(2));
+        editor.Click(editor.painter.buttonType!);
+        Assert.Equal("SINLINE", editor.painter.buttonTypeText!.text);
+        var dot = editor.painter.sceneObject.transform.Find("Painter/Pad/Dot") ?? FindNamed(editor.painter.sceneObject.transform, "Dot");
+        Assert.True(dot!.sceneObject.activeSelf);
         OpenListed("level_1  (game level)");
+        // The type was changed: opening asks first.
+        editor.Click(editor.dialog.buttonConfirm!);
+
+        // Nothing of the spawn that was open stays on show.
+        Assert.Equal(UI_BangNodePainter.NO_TYPE_TEXT, editor.painter.buttonTypeText.text);
+        Assert.False(dot.sceneObject.activeSelf);
 
         var shipped = LevelFileReader.Read(File.ReadAllBytes(Path.Combine(ResourceStore.DefaultContentRoot, "levels", "level_1.bytes"))).level!;
         Assert.True(LevelSnapshot.Equal(shipped, EditorWorld.Level));

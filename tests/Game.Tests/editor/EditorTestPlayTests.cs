@@ -85,6 +85,7 @@ public sealed class EditorTestPlayTests : IDisposable
         Assert.Equal(2.75f, editor.CursorTime, 3);
         Assert.Equal(2, editor.panel.selectedGroupID);
         Assert.Equal((2, 2, UI_BangNodePainter.EMode.RANDOM), (editor.painter.groupID, editor.painter.nodeID, editor.painter.eMode));
+        Assert.Equal("PARABOLA", editor.painter.buttonTypeText!.text);
         Assert.True(editor.history.isDirty);
         Assert.Equal("fixture", editor.files.currentFileName);
         Assert.Equal(steps, editor.history.undoCount);
