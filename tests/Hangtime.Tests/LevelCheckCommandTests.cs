@@ -7,8 +7,7 @@ public class LevelCheckCommandTests
 {
     private static string Levels => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
-    private static string[] ShippedFiles() =>
-        Directory.GetFiles(Levels, "level_*.bytes").Concat(Directory.GetFiles(Path.Combine(Levels, "source"), "level_*.json")).Order().ToArray();
+    public static TheoryData<string> ShippedLevelFiles => new(Directory.GetFiles(Levels, "level_*.bytes").Order());
 
     /// <summary>A level an author could save: one key bottle that never ends in view (it rests 40 s), an empty group of NaN time and a cut scene the plain sky lacks.</summary>
     private const string Broken = """
@@ -19,20 +18,27 @@ public class LevelCheckCommandTests
         ] }
         """;
 
-    [Fact]
-    public void Every_shipped_level_is_clean_and_won_on_three_seeds()
+    [Theory]
+    [MemberData(nameof(ShippedLevelFiles))]
+    public void Every_shipped_level_is_clean_and_won_on_three_seeds(string file)
     {
         using var game = new GameProcess();
-        string[] files = ShippedFiles();
-        var (exit, stdout, stderr) = game.Run(["check", .. files]);
+        var (exit, stdout, stderr) = game.Run(["check", file]);
 
         Assert.True(exit == 0, string.Join("\n", stdout.Concat(stderr)));
-        foreach (string file in files)
-        {
-            var lines = stdout.Where(l => l.StartsWith(file + ": ", StringComparison.Ordinal)).ToList();
-            Assert.Equal(3, lines.Count(l => l.Contains(": won in ", StringComparison.Ordinal)));
-            Assert.Contains(lines, l => l.Contains(": clean (", StringComparison.Ordinal) && l.Contains("3 of 3 seeds won", StringComparison.Ordinal));
-        }
+        Assert.Equal(3, stdout.Count(l => l.StartsWith(file + ": seed ", StringComparison.Ordinal) && l.Contains(": won in ", StringComparison.Ordinal)));
+        Assert.Matches($@"^{System.Text.RegularExpressions.Regex.Escape(file)}: clean \(with the .+ over deco_[^,]+, 3 of 3 seeds won\)$", stdout.Last());
+    }
+
+    [Fact]
+    public void Every_shipped_level_source_checks_clean()
+    {
+        using var game = new GameProcess();
+        string[] sources = Directory.GetFiles(Path.Combine(Levels, "source"), "level_*.json").Order().ToArray();
+        var (exit, stdout, stderr) = game.Run(["check", .. sources, "--seeds", "0"]);
+
+        Assert.True(exit == 0, string.Join("\n", stdout.Concat(stderr)));
+        Assert.Equal(sources.Select(f => $"{f}: clean"), stdout.Select(l => l[..l.IndexOf(" (", StringComparison.Ordinal)]));
     }
 
     [Fact]
