@@ -7,48 +7,89 @@ using Hangtime.Platform;
 namespace Hangtime.Benchmarks;
 
 /// <summary>
-/// The editor's preview of a level with 400 spawns, 100 of them on the screen at the previewed moment: one frame
-/// rebuilds it (the previous targets taken down and their 12,000 line pieces pooled, 100 targets cloned, their
-/// pieces taken back from the pool and placed). <see cref="Rebuild"/> is that frame with the preview alone, on the
-/// real target templates, <see cref="RebuildWithoutDrawing"/> the same without drawing the 12,000 pieces, and
-/// <see cref="EditorFrame"/> a whole frame of the editor scene around it. The retained heap is printed before and
-/// after a thousand rebuilds, to show it does not grow.
+/// The editor's preview of a level with <see cref="Spawns"/> spawns, a quarter of them on the screen at the
+/// previewed moment. <see cref="Rebuild"/> is a frame of the preview alone in which the cursor moved (the author
+/// scrubbing), <see cref="RebuildWithoutDrawing"/> the same without drawing, <see cref="EditedSpawnRebuild"/> a frame
+/// in which one spawn on the screen was nudged (the painter's keys), and <see cref="EditorFrame"/> a whole steady
+/// frame of the editor scene on this level. <see cref="ShippedLevelEditorFrame"/> is a steady editor frame with
+/// the shipped level 10 open. The retained heap is printed before and after a thousand rebuilds.
 /// </summary>
 [MemoryDiagnoser]
 public class EditorPreviewBenchmark
 {
-    public const int Spawns = 400;
-    public const int OnScreen = 100;
     public const float PreviewedTime = 10f;
+
+    /// <summary>How far one scrubbing frame moves the cursor, back and forth.</summary>
+    private const float ScrubStep = 0.01f;
+
+    [Params(400, 1600)]
+    public int Spawns;
+
+    public int OnScreen => Spawns / 4;
 
     // One world per benchmark: the editor's components publish themselves in statics, one set per process.
     private HeadlessHost host = null!;
+    private BangEditorPlayer player = null!;
+    private bool flip;
 
-    [GlobalSetup(Targets = [nameof(Rebuild), nameof(RebuildWithoutDrawing)])]
+    [GlobalSetup(Targets = [nameof(Rebuild), nameof(RebuildWithoutDrawing), nameof(EditedSpawnRebuild)])]
     public void SetUpPreview()
     {
         host = PreviewOnly();
-        host.RunFrames(10);
+        for (int i = 0; i < 10; i++) Rebuild();
         long before = RetainedBytes();
         int pieces = host.engine.FindObjectsOfType<LineRenderer>().Count;
-        host.RunFrames(1000);
+        for (int i = 0; i < 1000; i++) Rebuild();
         long after = RetainedBytes();
         Console.WriteLine($"// Retained heap after 10 rebuilds: {before:N0} bytes; after 1,010: {after:N0} bytes; " +
             $"line pieces alive: {pieces:N0}, then {host.engine.FindObjectsOfType<LineRenderer>().Count:N0}");
     }
 
     [GlobalSetup(Target = nameof(EditorFrame))]
-    public void SetUpEditor() => host = WholeEditor();
+    public void SetUpEditor() => host = WholeEditor(Level(Spawns));
+
+    [GlobalSetup(Target = nameof(ShippedLevelEditorFrame))]
+    public void SetUpShippedLevel()
+    {
+        var file = Path.Combine(ResourceStore.DefaultContentRoot, "levels", "level_10.bytes");
+        host = WholeEditor(LevelFileReader.Read(File.ReadAllBytes(file)).level!);
+    }
 
     [Benchmark]
-    public void Rebuild() => host.Step();
+    public void Rebuild()
+    {
+        Scrub();
+        host.Step();
+    }
 
-    /// <summary>The same frame without its drawing: the rebuild, the pieces placed and the previous targets gone.</summary>
+    /// <summary>The same frame without its drawing: the rebuild, the pieces placed.</summary>
     [Benchmark]
-    public void RebuildWithoutDrawing() => host.engine.RunFrame(host.frameSeconds, host.input, null);
+    public void RebuildWithoutDrawing()
+    {
+        Scrub();
+        host.engine.RunFrame(host.frameSeconds, host.input, null);
+    }
+
+    [Benchmark]
+    public void EditedSpawnRebuild()
+    {
+        var spawn = GameBridgeManager.GetBridge<GameBridgeBangLv>().GetNodeByGroupIDAndNodeID(1, 1)!;
+        spawn.node.keyPos += new Vector2(flip ? ScrubStep : -ScrubStep, 0f);
+        flip = !flip;
+        host.engine.RunFrame(host.frameSeconds, host.input, null);
+    }
 
     [Benchmark]
     public void EditorFrame() => host.Step();
+
+    [Benchmark]
+    public void ShippedLevelEditorFrame() => host.Step();
+
+    private void Scrub()
+    {
+        player.currentTime = PreviewedTime + (flip ? ScrubStep : 0f);
+        flip = !flip;
+    }
 
     private static long RetainedBytes()
     {
@@ -58,17 +99,22 @@ public class EditorPreviewBenchmark
         return GC.GetTotalMemory(true);
     }
 
-    /// <summary>100 spawns placed over the view at their key time, 300 far off to its right then.</summary>
-    public static BangLevel Level()
+    /// <summary>A quarter of the spawns placed over the view at their key time, the rest far off to its right then.</summary>
+    public static BangLevel Level(int spawns)
     {
+        int onScreen = spawns / 4;
+        int columns = (int)MathF.Ceiling(MathF.Sqrt(onScreen * 16f / 9f));
+        int rows = (onScreen + columns - 1) / columns;
         var level = new BangLevel();
-        for (int g = 0; g < Spawns / 10; g++)
+        for (int g = 0; g < spawns / 10; g++)
         {
             var group = new BangLevel.Group { groupID = g + 1, time = PreviewedTime };
             for (int n = 0; n < 10; n++)
             {
                 int i = g * 10 + n;
-                var at = i < OnScreen ? new Vector2(-8f + i % 10 * 1.7f, -4f + i / 10 * 0.9f) : new Vector2(80f + i, 0f);
+                var at = i < onScreen
+                    ? new Vector2(-8f + i % columns * (16f / columns), -4f + i / columns * (8f / rows))
+                    : new Vector2(80f + i, 0f);
                 group.nodes.Add(new BangLevel.KeyNodeWithDeltaTime
                 {
                     nodeID = n + 1,
@@ -81,11 +127,11 @@ public class EditorPreviewBenchmark
         return level;
     }
 
-    private static HeadlessHost PreviewOnly()
+    private HeadlessHost PreviewOnly()
     {
-        var host = GameHost.Create();
-        GameBridgeManager.GetBridge<GameBridgeBangLv>().OnLoad(Level());
-        var engine = host.engine;
+        var made = GameHost.Create();
+        GameBridgeManager.GetBridge<GameBridgeBangLv>().OnLoad(Level(Spawns));
+        var engine = made.engine;
         var cam = new SceneObject("Main Camera", engine);
         cam.transform.position = new Vector3(0f, 0f, -1000f);
         cam.AddComponent<Camera>().orthographicSize = SceneCamera.OrthographicSize;
@@ -96,23 +142,29 @@ public class EditorPreviewBenchmark
         var preview = new SceneObject("Preview", engine);
         var targets = new SceneObject("Targets", engine);
         targets.transform.SetParent(preview.transform, false);
-        var player = preview.AddComponent<BangEditorPlayer>();
+        player = preview.AddComponent<BangEditorPlayer>();
         player.transTargetsParent = targets.transform;
         player.currentTime = PreviewedTime;
-        host.Step();
-        if (targets.transform.childCount != OnScreen) throw new InvalidOperationException($"{targets.transform.childCount} targets on the screen, not {OnScreen}.");
-        return host;
+        made.Step();
+        int shown = 0;
+        for (int i = 0; i < targets.transform.childCount; i++)
+        {
+            var child = targets.transform.GetChild(i).sceneObject;
+            if (child.activeSelf && !child.isDestroyed) shown++;
+        }
+        if (shown != OnScreen) throw new InvalidOperationException($"{shown} targets on the screen, not {OnScreen}.");
+        return made;
     }
 
-    private static HeadlessHost WholeEditor()
+    private static HeadlessHost WholeEditor(BangLevel level)
     {
-        var host = GameHost.Create();
-        host.engine.LoadSceneNow(BangEditorSceneManager.SCENE_NAME);
-        host.Step();
-        GameBridgeManager.GetBridge<GameBridgeBangLv>().OnLoad(Level());
+        var made = GameHost.Create();
+        made.engine.LoadSceneNow(BangEditorSceneManager.SCENE_NAME);
+        made.Step();
+        GameBridgeManager.GetBridge<GameBridgeBangLv>().OnLoad(level);
         UI_BangLevelEditor.instance!.ResetByGameBridge();
         BangEditorPlayer.instance!.ChangeTime(PreviewedTime);
-        host.RunFrames(10);
-        return host;
+        made.RunFrames(10);
+        return made;
     }
 }

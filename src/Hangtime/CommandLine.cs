@@ -22,13 +22,19 @@ public static class CommandLine
 
     private sealed class Symbols
     {
-        public readonly Option<int?> level = Whole("--level", "N", "Start the battle of level N (a row of the level table).", min: 1);
+        public readonly Option<int?> level = Whole("--level", "N", "Start the battle of level N (a row of the level table); with the level editor, 0 opens an empty level.", min: 0);
         public readonly Option<string?> levelFile = Path("--level-file", "Play any level file, binary or JSON source, as the editor's test level (id 0).");
         public readonly Option<string?> editor = new("--editor")
         {
             Description = "Open the level editor, on the level file PATH when one is given.",
             HelpName = "PATH",
             Arity = ArgumentArity.ZeroOrOne,
+        };
+        public readonly Option<int?> gun = Whole("--gun", "ID", "The gun (a row of the guns table) a --level-file or the editor's Test plays with; the first gun by default.", min: 1);
+        public readonly Option<string?> backdrop = new("--backdrop")
+        {
+            Description = "The backdrop a --level-file or the editor's Test plays over (its cut scenes are the triggers'); the plain sky by default.",
+            HelpName = "NAME",
         };
         public readonly Option<bool> windowed = Flag("--windowed", "Run in a window (the default).");
         public readonly Option<bool> fullscreen = Flag("--fullscreen", "Fill the screen.");
@@ -72,7 +78,7 @@ public static class CommandLine
         public RootCommand Root()
         {
             var root = new RootCommand("Hangtime: a bullet-time shooting game.");
-            foreach (var o in new Option[] { level, levelFile, editor, windowed, fullscreen, size, hidden, frames, fixedStep, screenshot, screenshotFrame, scene, autoplay, headless, record, replay, seed, fps, stats, devPanel })
+            foreach (var o in new Option[] { level, levelFile, editor, gun, backdrop, windowed, fullscreen, size, hidden, frames, fixedStep, screenshot, screenshotFrame, scene, autoplay, headless, record, replay, seed, fps, stats, devPanel })
             {
                 root.Options.Add(o);
             }
@@ -103,6 +109,8 @@ public static class CommandLine
             levelFile = result.GetValue(s.levelFile),
             editor = result.GetResult(s.editor) != null,
             editorFile = result.GetValue(s.editor),
+            gun = result.GetValue(s.gun),
+            backdrop = result.GetValue(s.backdrop),
             fullscreen = result.GetValue(s.fullscreen),
             hidden = result.GetValue(s.hidden),
             frames = result.GetValue(s.frames) ?? 0,
@@ -136,7 +144,16 @@ public static class CommandLine
         if (o.screenshotFrames.Count > 0 && o.screenshot == null) return "--screenshot-frame: needs --screenshot PATH";
         if (o.level != null && o.levelFile != null) return "--level-file: cannot be combined with --level";
         if (o.editor && (o.level != null || o.levelFile != null)) return "--editor: opens a file of its own (--editor PATH) instead of --level or --level-file";
-        if (o.scene != null && (o.level != null || o.levelFile != null || o.editor)) return "--scene: cannot be combined with --level, --level-file or --editor";
+        // The editor scene opens on a level of the table, or on an empty one (level 0).
+        bool editorScene = o.scene == Game.SceneNames.BANG_EDITOR;
+        if (o.scene != null && (o.levelFile != null || o.editor || o.level != null && !editorScene)) return "--scene: cannot be combined with --level, --level-file or --editor";
+        bool testLevel = o.levelFile != null || o.editor || editorScene;
+        if (!testLevel && o.replay == null && (o.gun != null || o.backdrop != null))
+        {
+            return $"{(o.gun != null ? "--gun" : "--backdrop")}: a level of the table has its own; give it with --level-file or --editor";
+        }
+        if (o.backdrop is { Length: 0 }) return "--backdrop: needs a name";
+        if (o.level == 0 && !editorScene) return "--level: 0 is the editor's empty level; a battle needs a level of at least 1";
         if (o.headless)
         {
             if (o.screenshot != null) return "--screenshot: a headless run draws nothing to capture";
@@ -149,7 +166,7 @@ public static class CommandLine
             if (o.record != null) return "--record: cannot be combined with --replay";
             if (o.autoplay) return "--autoplay: cannot be combined with --replay, whose input is recorded";
             foreach (var (given, name) in new[] { (o.level != null, "--level"), (o.levelFile != null, "--level-file"), (o.scene != null, "--scene"),
-                         (o.editor, "--editor"), (o.seed != null, "--seed"), (o.fixedStep > 0f, "--fixed-step"), (o.sizeGiven, "--size"), (o.devPanel, "--dev-panel") })
+                         (o.editor, "--editor"), (o.gun != null, "--gun"), (o.backdrop != null, "--backdrop"), (o.seed != null, "--seed"), (o.fixedStep > 0f, "--fixed-step"), (o.sizeGiven, "--size"), (o.devPanel, "--dev-panel") })
             {
                 if (given) return $"{name}: cannot be combined with --replay, whose recording says how the run starts";
             }

@@ -171,11 +171,20 @@ public sealed class GameRun
             string option = recording != null ? "--replay" : o.levelFile != null ? "--level-file" : "--editor";
             return $"{option}: {ShortText.Quote(o.levelFile ?? o.editorFile ?? start.levelFileName)} is {bad}";
         }
-        if (start.levelFileBytes == null && (o.level != null || recording != null && start.level != 0)
+        if (start.levelFileBytes == null && (o.level is > 0 || recording != null && start.level != 0)
             && ConfigManager.Config<LevelConfigModel>.GetValue(start.level) == null)
         {
             var ids = ConfigManager.Config<LevelConfigModel>.dict.Keys.Select(static id => id.ToString(CultureInfo.InvariantCulture));
             return $"{(recording != null ? "--replay" : "--level")}: there is no level {start.level} (levels: {string.Join(", ", ids)})";
+        }
+        if (start.gun is int gun && ConfigManager.Config<GunsConfigModel>.GetValue(gun) == null)
+        {
+            var ids = ConfigManager.Config<GunsConfigModel>.dict.Values.Select(static g => $"{g.id} {g.name}");
+            return $"{(recording != null ? "--replay" : "--gun")}: there is no gun {gun} (guns: {string.Join(", ", ids)})";
+        }
+        if (start.backdrop is { } backdrop && !DecorationTemplates.All.Any(d => d.name == backdrop))
+        {
+            return $"{(recording != null ? "--replay" : "--backdrop")}: there is no backdrop {ShortText.Quote(backdrop)} (backdrops: {string.Join(", ", DecorationTemplates.All.Select(static d => d.name))})";
         }
         foreach (var (path, option) in ScreenshotFiles().Values.Select(static p => (p, "--screenshot")).Concat(o.record != null ? [(o.record, "--record")] : []))
         {
@@ -190,6 +199,8 @@ public sealed class GameRun
         DeveloperAccess.showDebugButton = start.devPanel;
         if (start.savedLevel is { } saved) GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv = saved;
         var lv = GameBridgeManager.GetBridge<GameBridgeBangLv>();
+        if (start.gun is int gun) lv.selectedGunID = gun;
+        if (start.backdrop != null) lv.testDecorations = start.backdrop;
         if (start.levelFileBytes != null) lv.HoldTestLevel(LevelFileSource.Read(start.levelFileBytes).level!, start.levelFileName ?? "");
         else lv.bangLvID = start.level;
     }

@@ -17,6 +17,11 @@ public sealed class RunOptions
 
     public string? editorFile;
 
+    /// <summary>The gun and the backdrop a level without a table row plays with; null for the defaults.</summary>
+    public int? gun;
+
+    public string? backdrop;
+
     public bool fullscreen;
     public bool hidden;
     public int width = 1280;

@@ -19,6 +19,8 @@ public sealed class RunStart
     private const string DevPanelKey = "dev-panel";
     private const string LevelFileNameKey = "level-file-name";
     private const string LevelFileKey = "level-file";
+    private const string GunKey = "gun";
+    private const string BackdropKey = "backdrop";
 
     public int seed;
     public string scene = GameContent.FirstScene;
@@ -33,6 +35,11 @@ public sealed class RunStart
 
     public bool devPanel;
 
+    /// <summary>The gun and backdrop a level without a table row plays with; null keeps the defaults.</summary>
+    public int? gun;
+
+    public string? backdrop;
+
     /// <summary>The start of a run from its options; the files named are read by the caller.</summary>
     public static RunStart FromOptions(RunOptions o)
     {
@@ -41,11 +48,15 @@ public sealed class RunStart
             seed = o.seed ?? Random.Shared.Next(),
             level = o.level ?? GameContent.FirstLevel,
             devPanel = o.devPanel,
+            gun = o.gun,
+            backdrop = o.backdrop,
         };
         if (o.scene != null) start.scene = o.scene;
         else if (o.editor) start.scene = SceneNames.BANG_EDITOR;
         else if (o.level != null || o.levelFile != null || o.headless || o.autoplay) start.scene = SceneNames.GAME;
         if (o.levelFile != null) start.level = 0;
+        // The editor without a file or a level opens a new, empty level.
+        if (start.scene == SceneNames.BANG_EDITOR && o.level == null) start.level = 0;
         return start;
     }
 
@@ -60,6 +71,8 @@ public sealed class RunStart
             new(SavedLevelKey, savedLevelNow.ToString(CultureInfo.InvariantCulture)),
             new(DevPanelKey, devPanel ? "1" : "0"),
         };
+        if (gun is int g) header.Add(new(GunKey, g.ToString(CultureInfo.InvariantCulture)));
+        if (backdrop != null) header.Add(new(BackdropKey, backdrop));
         if (levelFileBytes != null)
         {
             header.Add(new(LevelFileNameKey, levelFileName ?? ""));
@@ -85,6 +98,8 @@ public sealed class RunStart
                 "1" => true,
                 var other => throw new InputRecordingException($"the header's {DevPanelKey} {ShortText.Quote(other)} is not 0 or 1"),
             },
+            gun = recording.Get(GunKey) != null ? Int(recording, GunKey, 0, int.MaxValue) : null,
+            backdrop = recording.Get(BackdropKey),
         };
         if (recording.Get(LevelFileKey) is { } encoded)
         {

@@ -1,3 +1,5 @@
+using Hangtime.Game;
+
 namespace Hangtime.Tests;
 
 /// <summary>The command line read in the program itself: what each option gives, and the one line for each bad one.</summary>
@@ -41,6 +43,45 @@ public class CommandLineTests
         Assert.Equal((editor, file), (o.editor, o.editorFile));
     }
 
+    public static TheoryData<string[], int?> EditorSceneLevels => new()
+    {
+        { ["--scene", "BangEditor", "--level", "1"], 1 },
+        { ["--scene", "BangEditor", "--level", "0"], 0 },
+        { ["--scene", "BangEditor"], null },
+    };
+
+    [Theory]
+    [MemberData(nameof(EditorSceneLevels))]
+    public void The_editor_scene_opens_on_a_level_of_the_table_or_an_empty_one(string[] args, int? level)
+    {
+        var o = Parsed(args);
+        Assert.Equal((SceneNames.BANG_EDITOR, level), (o.scene, o.level));
+        var start = RunStart.FromOptions(o);
+        Assert.Equal((SceneNames.BANG_EDITOR, level ?? 0), (start.scene, start.level));
+    }
+
+    public static TheoryData<string[]> TestLevelRuns => new()
+    {
+        { ["--level-file", "x.json", "--gun", "5", "--backdrop", "deco_2"] },
+        { ["--editor", "--gun", "5", "--backdrop", "deco_2"] },
+        { ["--scene", "BangEditor", "--level", "0", "--gun", "5", "--backdrop", "deco_2"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TestLevelRuns))]
+    public void A_level_without_a_row_of_its_own_takes_a_gun_and_a_backdrop(string[] args)
+    {
+        var start = RunStart.FromOptions(Parsed(args));
+        Assert.Equal((5, "deco_2"), (start.gun, start.backdrop));
+    }
+
+    [Fact]
+    public void The_editor_without_a_file_starts_on_an_empty_level()
+    {
+        var start = RunStart.FromOptions(Parsed("--editor"));
+        Assert.Equal((SceneNames.BANG_EDITOR, 0, null), (start.scene, start.level, start.levelFileBytes));
+    }
+
     [Fact]
     public void A_headless_or_autoplayed_run_checks_one_battle_unless_it_replays_a_recording()
     {
@@ -65,8 +106,11 @@ public class CommandLineTests
         { "an infinite step", ["--fixed-step", "Infinity"], "--fixed-step: 'Infinity' is not a number of seconds above 0 and at most 1" },
         { "a huge step", ["--fixed-step", "1e30"], "--fixed-step: '1e30' is not a number of seconds above 0 and at most 1" },
         { "a zero step", ["--fixed-step", "0"], "--fixed-step: '0' is not a number of seconds above 0 and at most 1" },
-        { "a level that is no number", ["--level", "two"], "--level: 'two' is not a whole number of at least 1" },
-        { "level 0", ["--level", "0"], "--level: '0' is not a whole number of at least 1" },
+        { "a level that is no number", ["--level", "two"], "--level: 'two' is not a whole number of at least 0" },
+        { "a negative level", ["--level", "-1"], "--level: '-1' is not a whole number of at least 0" },
+        { "a battle of level 0", ["--level", "0"], "--level: 0 is the editor's empty level; a battle needs a level of at least 1" },
+        { "a level in another scene", ["--scene", "main", "--level", "2"], "--scene: cannot be combined with --level, --level-file or --editor" },
+        { "a level file in the editor scene", ["--scene", "BangEditor", "--level-file", "x.json"], "--scene: cannot be combined with --level, --level-file or --editor" },
         { "a size without its height", ["--size", "1280"], "--size: '1280' is not WIDTHxHEIGHT with each side from 320 to 7680" },
         { "a tiny size", ["--size", "10x10"], "--size: '10x10' is not WIDTHxHEIGHT with each side from 320 to 7680" },
         { "a huge size", ["--size", "100000x720"], "--size: '100000x720' is not WIDTHxHEIGHT with each side from 320 to 7680" },
@@ -81,6 +125,11 @@ public class CommandLineTests
         { "a replay that is also recorded", ["--replay", "a", "--record", "b"], "--record: cannot be combined with --replay" },
         { "a replay of another level", ["--replay", "a", "--level", "2"], "--level: cannot be combined with --replay, whose recording says how the run starts" },
         { "a replay with another step", ["--replay", "a", "--fixed-step", "0.01"], "--fixed-step: cannot be combined with --replay, whose recording says how the run starts" },
+        { "a gun for a level of the table", ["--level", "2", "--gun", "3"], "--gun: a level of the table has its own; give it with --level-file or --editor" },
+        { "a backdrop for the plain start", ["--backdrop", "deco_2"], "--backdrop: a level of the table has its own; give it with --level-file or --editor" },
+        { "a gun that is no number", ["--level-file", "x.json", "--gun", "pistol"], "--gun: 'pistol' is not a whole number of at least 1" },
+        { "an empty backdrop", ["--level-file", "x.json", "--backdrop", ""], "--backdrop: needs a name" },
+        { "a replay with another gun", ["--replay", "a", "--gun", "2"], "--gun: cannot be combined with --replay, whose recording says how the run starts" },
         { "an autoplayed replay", ["--replay", "a", "--autoplay"], "--autoplay: cannot be combined with --replay, whose input is recorded" },
     };
 
@@ -100,7 +149,7 @@ public class CommandLineTests
         var outcome = CommandLine.Parse(["--help"]);
         Assert.Null(outcome.error);
         foreach (string option in new[] { "--level", "--level-file", "--editor", "--windowed", "--fullscreen", "--size", "--frames", "--fixed-step",
-                     "--screenshot", "--screenshot-frame", "--autoplay", "--headless", "--record", "--replay", "--scene", "--hidden", "--seed", "--dev-panel" })
+                     "--screenshot", "--screenshot-frame", "--autoplay", "--headless", "--record", "--replay", "--scene", "--hidden", "--seed", "--dev-panel", "--gun", "--backdrop" })
         {
             var line = outcome.help!.Split('\n').SingleOrDefault(l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
             Assert.True(line != null, $"{option} is not in the help");

@@ -30,6 +30,8 @@ public class ProgramRunTests
                 { "a missing replay", ["--replay", "/nowhere/run.txt"], "--replay: '/nowhere/run.txt' does not exist" },
                 { "a replay that is no recording", ["--replay", notALevel], $"--replay: '{notALevel}': line 1: not a Hangtime input recording" },
                 { "an unknown scene", ["--scene", "nowhere"], "--scene: there is no scene 'nowhere'" },
+                { "a gun without a row", ["--headless", "--level-file", Shipped("level_1.bytes"), "--gun", "99"], "--gun: there is no gun 99 (guns: 1 Pistol, 2 Burst SMG," },
+                { "an unknown backdrop", ["--headless", "--level-file", Shipped("level_1.bytes"), "--backdrop", "deco_9"], "--backdrop: there is no backdrop 'deco_9' (backdrops: deco_default, deco_1-2," },
             };
         }
     }
@@ -125,6 +127,37 @@ public class ProgramRunTests
 
         Assert.Equal(0, exit);
         Assert.Matches($@"^result: SUCCESS level {level} \(frames \d+, shots \d+: ", Assert.Single(stdout, l => l.StartsWith("result:", StringComparison.Ordinal)));
+    }
+
+    /// <summary>Each shipped level's file with its row's gun and backdrop, as the level table has them, and a seed.</summary>
+    public static TheoryData<string, string, string, int> ShippedLevelsWithTheirRows
+    {
+        get
+        {
+            var rows = System.Xml.Linq.XDocument.Load(Path.Combine(AppContext.BaseDirectory, "content", "Config", "Level.xml")).Root!.Elements("Level");
+            var data = new TheoryData<string, string, string, int>();
+            foreach (var row in rows)
+            {
+                foreach (int seed in new[] { 1, 2, 3 })
+                {
+                    data.Add((string)row.Attribute("file_name")!, (string)row.Attribute("default_gun_id")!, (string)row.Attribute("scene_decorations")!, seed);
+                }
+            }
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevelsWithTheirRows))]
+    public void The_autoplayer_wins_every_shipped_level_file_played_with_its_row_s_gun_and_backdrop(string file, string gun, string backdrop, int seed)
+    {
+        using var game = new GameProcess();
+        var (exit, stdout, _) = game.Run(["--headless", "--autoplay", "--level-file", Shipped(file + ".bytes"), "--gun", gun, "--backdrop", backdrop,
+            "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+
+        string line = Assert.Single(stdout, l => l.StartsWith("result:", StringComparison.Ordinal));
+        Assert.True(exit == 0, line);
+        Assert.StartsWith("result: SUCCESS level 0 ", line);
     }
 
     [Fact]

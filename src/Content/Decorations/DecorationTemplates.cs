@@ -17,6 +17,12 @@ public static class DecorationTemplates
     public const string Canyon = "deco_4";
     public const string Plain = "deco_default";
 
+    /// <summary>Every backdrop by name, with what an author sees it called.</summary>
+    public static readonly IReadOnlyList<(string name, string label)> All =
+    [
+        (Plain, "Plain sky"), (Hills, "Evening hills"), (Harbour, "Harbour"), (Rooftops, "Rooftops at night"), (Canyon, "Canyon at noon"),
+    ];
+
     public static void Register(ResourceStore resources)
     {
         DecorationPieces.RegisterSprites(resources);

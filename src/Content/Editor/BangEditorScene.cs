@@ -18,11 +18,11 @@ namespace Hangtime.Content.Editor;
 ///   ViewTopLeft            corners of the battle's view: the painter's position area and the camera's fit
 ///   ViewBottomRight
 ///   Targets                the preview's targets
-/// EditorUI                 Canvas (1280 × 720), UI_BangLevelEditor, UI_BangNodePainter, BangEditorSaveLoadManager
+/// EditorUI                 Canvas (1280 × 720), UI_BangLevelEditor, UI_BangNodePainter, BangEditorSaveLoadManager, EditorTestChoice, EditorLevelCheck
 ///   Timeline               left: buttons, the ruler with its marks and cursor, the bars on their layer (see EditorTimelinePanel)
 ///   PreviewArea            middle top: nothing drawn, the camera's target
 ///   Nodes                  middle bottom: the selected group's spawns (see EditorNodePanel)
-///   Files                  right top: current file, open, save, test, undo (see EditorFilesPanel)
+///   Files                  right top: current file, open, save, new, undo, test with its gun and backdrop (see EditorFilesPanel)
 ///   Painter                right bottom: modes, type, two scrollbars and their ranges (see EditorPainterPanel)
 /// History                  BangEditorHistory, BangEditorAutosave
 /// Dialog                   EditorConfirmDialog on a canvas above everything, hidden until a question is asked
@@ -71,13 +71,16 @@ public static class BangEditorScene
         var editor = canvas.sceneObject.AddComponent<UI_BangLevelEditor>();
         var painter = canvas.sceneObject.AddComponent<UI_BangNodePainter>();
         var files = canvas.sceneObject.AddComponent<BangEditorSaveLoadManager>();
+        var choice = canvas.sceneObject.AddComponent<EditorTestChoice>();
+        choice.backdrops = DecorationTemplates.All;
+        var check = canvas.sceneObject.AddComponent<EditorLevelCheck>();
         editor.ui_nodePainter = painter;
 
         EditorTimelinePanel.Build(root, editor);
         var previewArea = UIFactory.CreateRect("PreviewArea", root);
         previewArea.Stretch(LeftWidth, NodesHeight, RightWidth, 0f);
         EditorNodePanel.Build(root, editor);
-        EditorFilesPanel.Build(root, files);
+        EditorFilesPanel.Build(root, files, choice, check);
         EditorPainterPanel.Build(root, painter, preview.corners);
 
         var fit = preview.player.sceneObject.GetComponent<BangEditorPreviewCamera>()!;

@@ -11,13 +11,15 @@ namespace Hangtime.Content.Editor;
 ///   Current             textCurrentFileName, and whether there are unsaved changes
 ///   OpenFile            dropdownFiles: the editor's levels, then the game's
 ///   SaveName, Save      InputFieldDestFileName, buttonSave
-///   Undo, Redo, Test, Exit
+///   New, Undo, Redo, Test, Exit
+///   TestGun, TestBackdrop EditorTestChoice: what Test plays with
+///   Check, Findings       EditorLevelCheck: the level checker's findings, each leading to its group, spawn and moment
 ///   Status              what the last file operation did
 /// </code>
 /// </summary>
 internal static class EditorFilesPanel
 {
-    public static void Build(Transform root, BangEditorSaveLoadManager files)
+    public static void Build(Transform root, BangEditorSaveLoadManager files, EditorTestChoice choice, EditorLevelCheck check)
     {
         var style = EditorLook.Style;
         var panel = EditorLook.Panel(root, "Files");
@@ -48,14 +50,35 @@ internal static class EditorFilesPanel
         save.GetComponent<RectTransform>()!.TopLeft(width - 66f, -98f, 76f, style.controlHeight);
         files.buttonSave = save;
 
-        const float step = (width + 4f) / 4f;
-        files.buttonUndo = Small(p, "Undo", "Undo", 10f, step);
-        files.buttonRedo = Small(p, "Redo", "Redo", 10f + step, step);
-        files.buttonTest = Small(p, "Test", "Test", 10f + 2f * step, step);
-        files.buttonExit = Small(p, "Exit", "Exit", 10f + 3f * step, step);
+        const float step = (width + 4f) / 5f;
+        files.buttonNew = Small(p, "New", "New", 10f, step);
+        files.buttonUndo = Small(p, "Undo", "Undo", 10f + step, step);
+        files.buttonRedo = Small(p, "Redo", "Redo", 10f + 2f * step, step);
+        files.buttonTest = Small(p, "Test", "Test", 10f + 3f * step, step);
+        files.buttonExit = Small(p, "Exit", "Exit", 10f + 4f * step, step);
+
+        const float half = (width - 4f) / 2f;
+        var gun = UIFactory.CreateDropdown(p, "TestGun", ["Pistol"], style);
+        gun.GetComponent<RectTransform>()!.TopLeft(10f, -166f, half, style.controlHeight);
+        gun.itemHeight = 28f;
+        choice.dropdownGun = gun;
+        var backdrop = UIFactory.CreateDropdown(p, "TestBackdrop", ["Plain sky"], style);
+        backdrop.GetComponent<RectTransform>()!.TopLeft(14f + half, -166f, half, style.controlHeight);
+        backdrop.itemHeight = 28f;
+        choice.dropdownBackdrop = backdrop;
+
+        var checkButton = EditorLook.Button(p, "Check", "Check");
+        checkButton.GetComponent<RectTransform>()!.TopLeft(10f, -200f, 66f, style.controlHeight);
+        check.buttonCheck = checkButton;
+        var findings = UIFactory.CreateDropdown(p, "Findings", [EditorLevelCheck.NOT_CHECKED], style);
+        findings.GetComponent<RectTransform>()!.TopLeft(80f, -200f, width - 70f, style.controlHeight);
+        findings.itemHeight = 28f;
+        findings.maxVisibleItems = 10;
+        check.dropdownFindings = findings;
+        check.saveLoad = files;
 
         var status = UIFactory.CreateText(p, "Status", "", 13, files.statusColor, TextAnchor.UpperLeft);
-        status.rectTransform!.TopLeft(10f, -166f, width, 88f);
+        status.rectTransform!.TopLeft(10f, -232f, width, 30f);
         files.textStatus = status;
     }
 

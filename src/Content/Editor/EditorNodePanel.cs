@@ -26,8 +26,8 @@ namespace Hangtime.Content.Editor;
 internal static class EditorNodePanel
 {
     public const float RowHeight = 58f;
-    private const float FieldWidth = 50f;
-    private const float PairWidth = 122f;
+
+    private const int Pairs = 5;
 
     public static void Build(Transform root, UI_BangLevelEditor editor)
     {
@@ -42,14 +42,15 @@ internal static class EditorNodePanel
         var p = panel.transform;
 
         var heading = EditorLook.Label(p, "Heading", "Group: 0", 17, EditorLook.Heading);
-        heading.rectTransform!.TopLeft(10f, -6f, 190f, 26f);
+        heading.rectTransform!.TopLeft(10f, -6f, 150f, 26f);
         editor.textBangNodeEditorMenuDesc = heading;
         var add = EditorLook.Button(p, "AddSpawn", "+ Spawn");
-        add.GetComponent<RectTransform>()!.TopLeft(200f, -6f, 92f, style.controlHeight);
+        add.GetComponent<RectTransform>()!.TopLeft(164f, -6f, 88f, style.controlHeight);
         editor.buttonAddNewNode = add;
-        EditorLook.Label(p, "TriggerLabel", "Trigger", style.fontSize, EditorLook.Muted).rectTransform!.TopLeft(304f, -6f, 56f, style.controlHeight);
+        EditorLook.Label(p, "TriggerLabel", "Trigger", style.fontSize, EditorLook.Muted).rectTransform!.TopLeft(258f, -6f, 52f, style.controlHeight);
         var trigger = UIFactory.CreateInputField(p, "Trigger", "cutscene:N", style);
-        trigger.GetComponent<RectTransform>()!.TopLeft(362f, -6f, 150f, style.controlHeight);
+        // Clear of the right edge down to the narrowest window the editor takes (1024 wide).
+        trigger.GetComponent<RectTransform>()!.TopLeft(312f, -6f, 150f, style.controlHeight);
         editor.inputFieldTrigger = trigger;
 
         var legend = EditorLook.Label(p, "Legend",
@@ -117,18 +118,29 @@ internal static class EditorNodePanel
         return row;
     }
 
+    /// <summary>
+    /// A labelled pair of fields in a fifth of the row's width: the fields grow and shrink with the middle column,
+    /// so a row fits it from the narrowest window the editor takes (1024 wide) up.
+    /// </summary>
     private static InputField[] Pair(Transform row, int index, string letter)
     {
         var small = EditorLook.Small;
-        float x = 6f + index * PairWidth;
-        EditorLook.Label(row, letter, letter, small.fontSize, EditorLook.Heading).rectTransform!.TopLeft(x, -31f, 14f, small.controlHeight);
-        return [Field(row, letter + " first", x + 16f), Field(row, letter + " second", x + 16f + FieldWidth + 2f)];
+        float u0 = index / (float)Pairs, u1 = (index + 1) / (float)Pairs, mid = (u0 + u1) * 0.5f;
+        EditorLook.Label(row, letter, letter, small.fontSize, EditorLook.Heading).rectTransform!
+            .Place(new Vector2(u0, 1f), new Vector2(6f, -31f), new Vector2(14f, small.controlHeight), new Vector2(0f, 1f));
+        return [Field(row, letter + " first", u0, mid, 20f, 1f), Field(row, letter + " second", mid, u1, 1f, 4f)];
     }
 
-    private static InputField Field(Transform row, string name, float x)
+    /// <summary>A field across the row's width from <paramref name="from"/> to <paramref name="to"/>, inset on the left and right.</summary>
+    private static InputField Field(Transform row, string name, float from, float to, float left, float right)
     {
         var field = UIFactory.CreateInputField(row, name, "", EditorLook.Small);
-        field.GetComponent<RectTransform>()!.TopLeft(x, -31f, FieldWidth, EditorLook.Small.controlHeight);
+        var rect = field.GetComponent<RectTransform>()!;
+        rect.anchorMin = new Vector2(from, 1f);
+        rect.anchorMax = new Vector2(to, 1f);
+        rect.pivot = new Vector2(0f, 1f);
+        rect.sizeDelta = new Vector2(-(left + right), EditorLook.Small.controlHeight);
+        rect.anchoredPosition = new Vector2(left, -31f);
         field.contentType = InputContentType.DecimalNumber;
         field.textComponent!.fontSize = 12;
         EditorTimelinePanel.ShrinkTextArea(field);

@@ -4,7 +4,10 @@ using Hangtime.Platform.UI;
 
 namespace Hangtime.Content.Editor;
 
-/// <summary>Shows where the painter's two scrollbars meet, as a dot in a square: first value across, second value up.</summary>
+/// <summary>
+/// Shows where the painter's two scrollbars meet, as a dot in a square: first value across, second value up; no
+/// dot while the painter points at no spawn, so nothing of a spawn no longer open stays on show.
+/// </summary>
 internal sealed class EditorPainterPad : Component
 {
     public UI_BangNodePainter? painter;
@@ -14,6 +17,8 @@ internal sealed class EditorPainterPad : Component
     {
         var own = GetComponent<RectTransform>();
         if (painter == null || dot == null || own == null) return;
+        bool shown = painter.hasSpawn;
+        if (dot.sceneObject.activeSelf != shown) dot.sceneObject.SetActive(shown);
         float x = painter.scrollbars.Length > 0 ? painter.scrollbars[0]?.value ?? 0.5f : 0.5f;
         float y = painter.scrollbars.Length > 1 ? painter.scrollbars[1]?.value ?? 0.5f : 0.5f;
         Rect r = own.rect;

@@ -13,6 +13,7 @@ namespace Hangtime.Content;
 ///   Level            "Level-N": the level the start button plays
 ///   ButtonStart
 ///   ButtonLevels     opens the level select
+///   ButtonEditor     opens the level editor, in the bottom right corner
 ///   Hint             the controls, small at the bottom
 /// </code>
 /// "mainui_out" lifts the title away and drops the level and the button, in the two seconds the start waits.
@@ -23,6 +24,8 @@ public static class MainMenu
     public static readonly Vector2 StartButtonPosition = new(0f, -190f);
 
     public static readonly Vector2 LevelsButtonPosition = new(0f, -318f);
+    /// <summary>Where the editor button stands: this far from the canvas's bottom right corner.</summary>
+    public static readonly Vector2 EditorButtonPosition = new(-160f, 150f);
 
     private static readonly Color Ink = Color.FromBytes(250, 246, 240);
     private static readonly Color Shadow = new(0.08f, 0.06f, 0.16f, 0.55f);
@@ -53,6 +56,10 @@ public static class MainMenu
         var levels = PanelTemplate.QuietButton(levelsPlace.sceneObject, "ButtonLevels", "Levels", Vector2.zero, new Vector2(320f, 84f));
         menu.buttonLevels = levels;
         canvas.sceneObject.AddComponent<FocusScope>().preferred = [start];
+        // A quiet corner for the authors' way in, away from the player's start.
+        var editor = UIFactory.CreateButton(root, "ButtonEditor", "Editor", PanelTemplate.Style);
+        editor.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), EditorButtonPosition, new Vector2(240f, 72f));
+        menu.buttonEditor = editor;
 
         var hint = UIFactory.CreateText(root, "Hint", "Hold the mouse to slow time and drag over the targets · Esc to quit", 28,
             new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleCenter);
@@ -95,6 +102,7 @@ public static class MainMenu
             .AddCurve("Level/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, -900f)))
             .AddCurve("Start/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.8f, -900f)))
             .AddCurve("Levels/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.7f, -900f)))
-            .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
+            .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)))
+            .AddCurve("ButtonEditor", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
     }
 }

@@ -5,7 +5,7 @@ namespace Hangtime.Content;
 
 /// <summary>
 /// The battle's pause panel "UI/UI_Pause": a title and three buttons, resume, restart and main menu, one under
-/// the other. It has no back or close button of the stack's: resume is the way back.
+/// the other; in a battle of the editor's test level "Back to editor" takes the main menu's place. It has no back or close button of the stack's: resume is the way back.
 /// </summary>
 public static class PausePanelTemplate
 {
@@ -21,6 +21,8 @@ public static class PausePanelTemplate
         parts.panel.buttonResume = PanelTemplate.WindowButton(parts.window, "ButtonResume", "Resume", new Vector2(0f, 60f), size);
         parts.panel.buttonRestart = PanelTemplate.QuietButton(parts.window, "ButtonRestart", "Restart Level", new Vector2(0f, -50f), size);
         parts.panel.buttonMainMenu = PanelTemplate.QuietButton(parts.window, "ButtonMainMenu", "Main Menu", new Vector2(0f, -160f), size);
+        parts.panel.buttonEditor = PanelTemplate.QuietButton(parts.window, "ButtonEditor", "Back to editor", new Vector2(0f, -160f), size);
+        parts.panel.buttonEditor.sceneObject.SetActive(false);
         parts.root.AddComponent<FocusScope>().preferred = [parts.panel.buttonResume];
         var anim = parts.window.AddComponent<AnimationPlayer>();
         anim.clips = [PanelClips.Open("open", 0.15f)];

@@ -16,7 +16,7 @@ namespace Hangtime.Content;
 ///     Best              "New best!" or the best to beat
 ///     ScoreLines  ScorePoints   the breakdown, what each line counts and what it is worth
 ///     NoNextLevel       the message after the last level
-///     ButtonHome  ButtonRestart  ButtonRevive | ButtonNextLevel
+///     ButtonHome | ButtonEditor  ButtonRestart  ButtonRevive | ButtonNextLevel
 /// </code>
 /// The next-level button starts hidden, so after a win on the last level only the message stands in its place;
 /// the revive and next-level buttons share one place, as a battle shows at most one of them.
@@ -80,6 +80,8 @@ public static class ResultPanelTemplate
         panel.textScorePoints = points;
 
         panel.buttonHome = PanelTemplate.QuietButton(window, "ButtonHome", "Home", HomePosition, SmallButton);
+        panel.buttonEditor = PanelTemplate.QuietButton(window, "ButtonEditor", "Back to editor", HomePosition, SmallButton);
+        panel.buttonEditor.sceneObject.SetActive(false);
         panel.buttonRestart = PanelTemplate.WindowButton(window, "ButtonRestart", "Restart", RestartPosition, new Vector2(220f, 84f));
         panel.buttonRevive = PanelTemplate.WindowButton(window, "ButtonRevive", "Continue from the last wave", ReviveOrNextPosition, WideButton);
         panel.buttonNextLevel = PanelTemplate.WindowButton(window, "ButtonNextLevel", "Next Level", ReviveOrNextPosition, WideButton);

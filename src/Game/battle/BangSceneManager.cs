@@ -80,8 +80,9 @@ public sealed partial class BangSceneManager : SceneManagerBase
             }
         }
 
-        var row = ConfigManager.Config<LevelConfigModel>.GetValue(GameBridgeManager.GetBridge<GameBridgeBangLv>().bangLvID);
-        var template = ResManager.LoadSceneDecorations(row?.scene_decorations ?? "");
+        var levels = GameBridgeManager.GetBridge<GameBridgeBangLv>();
+        var row = ConfigManager.Config<LevelConfigModel>.GetValue(levels.bangLvID);
+        var template = ResManager.LoadSceneDecorations(row?.scene_decorations ?? levels.testDecorations);
         if (template == null) return;
         var clone = engine.Instantiate(template, transDecorationsParent);
         clone.transform.localPosition = Vector3.zero;

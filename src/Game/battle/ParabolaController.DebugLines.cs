@@ -5,7 +5,9 @@ namespace Hangtime.Game;
 /// <summary>
 /// The level editor's preview of a target: instead of flying, it draws its whole trajectory for the speed the
 /// editor gives it, as short tapering pieces six seconds either side of the key moment. With a
-/// <see cref="preview"/>, the pieces come from the preview's pool and the spawn being edited shows red.
+/// <see cref="preview"/>, the pieces come from the preview's pool and the spawn being edited shows red. A drawing
+/// made again moves the target's own pieces to their new places rather than making new ones, so a preview may keep
+/// its targets and only redraw those whose spawn changed.
 /// </summary>
 public sealed partial class ParabolaController
 {
@@ -17,6 +19,25 @@ public sealed partial class ParabolaController
 
     /// <summary>The preview that made this target, if one did.</summary>
     public ITrajectoryPreview? preview;
+
+    // Pieces of the last drawing, taken up again by the next one.
+    private readonly List<LineRenderer> debugSpareLines = new();
+    private bool debugLinesStale;
+    private bool debugShownRed;
+
+    /// <summary>
+    /// Points a previewed target of the same row at another spawn, or at its own spawn changed: the trajectory is
+    /// drawn again at the next drawing, the model stays.
+    /// </summary>
+    public void Debug_Reuse(ParabolaKeyNode pn, int groupID, int nodeID)
+    {
+        this.groupID = groupID;
+        this.nodeID = nodeID;
+        keyNode = pn;
+        bool autoStopping = GameBridgeManager.GetBridge<GameBridgeBangLv>().IsAutoStopping;
+        keyNode.stoppingDuration = pn.stoppingDuration + (autoStopping ? CommonConfig.PARABOLA_STOPPING_TIME : 0f);
+        debugLinesStale = true;
+    }
 
     protected override void OnLateFrame()
     {
@@ -37,19 +58,22 @@ public sealed partial class ParabolaController
             holder.transform.localPosition = Vector3.zero;
             debugLineParent = holder.transform;
         }
-        if (mainSceneObject != null && preview != null && preview.IsEdited(groupID, nodeID)) ColourModelRed(mainSceneObject);
-        if (debugKeySpeed != debugKeySpeedBak) RebuildDebugLines();
+        bool edited = mainSceneObject != null && preview != null && preview.IsEdited(groupID, nodeID);
+        // A kept target that is no longer the edited one turns back to its pictures' own white.
+        if (mainSceneObject != null && (edited || debugShownRed)) ColourModel(mainSceneObject, edited ? Color.red : Color.white);
+        debugShownRed = edited;
+        if (debugLinesStale || debugKeySpeed != debugKeySpeedBak) RebuildDebugLines();
     }
 
-    /// <summary>The model's own picture and those of its direct children turn red.</summary>
-    private static void ColourModelRed(SceneObject model)
+    /// <summary>The model's own picture and those of its direct children take the colour.</summary>
+    private static void ColourModel(SceneObject model, Color colour)
     {
         var own = model.GetComponent<SpriteRenderer>();
-        if (own != null) own.color = Color.red;
+        if (own != null) own.color = colour;
         for (int i = 0; i < model.transform.childCount; i++)
         {
             var sprite = model.transform.GetChild(i).sceneObject.GetComponent<SpriteRenderer>();
-            if (sprite != null) sprite.color = Color.red;
+            if (sprite != null) sprite.color = colour;
         }
     }
 
@@ -58,9 +82,11 @@ public sealed partial class ParabolaController
         Vector3 root = transform.position;
         keyNode = new ParabolaKeyNode(keyNode.type, new Vector2(root.x, root.y), debugKeySpeed, keyNode._ts, keyNode.random, keyNode.A, keyNode.a, keyNode.stoppingDuration);
         debugKeySpeedBak = debugKeySpeed;
+        debugLinesStale = false;
+        debugSpareLines.Clear();
         foreach (var line in dictLines.Values)
         {
-            if (line.Alive()) SceneObject.Destroy(line.sceneObject);
+            if (line.Alive()) debugSpareLines.Add(line);
         }
         dictLines.Clear();
         currentTime = CommonConfig.DEBUG_TIME_0;
@@ -70,17 +96,30 @@ public sealed partial class ParabolaController
         if (!(span > 0f)) return;
         for (float t = DebugLineFirstTime; t < DebugLineReach; t += span) AddDebugLine(t, root.z);
         for (float t = -DebugLineFirstTime; t > -DebugLineReach; t -= span) AddDebugLine(t, root.z);
+        foreach (var left in debugSpareLines) SceneObject.Destroy(left.sceneObject);
+        debugSpareLines.Clear();
     }
 
     private void AddDebugLine(float t, float depth)
     {
         var proto = new DebugPhysicalProto(keyNode, t);
         string name = DebugLineNames.Of(engine, t);
-        var piece = preview?.TakeLineObject();
-        if (piece != null) piece.name = name;
-        else piece = new SceneObject(name, engine);
-        piece.transform.SetParent(debugLineParent, false);
-        piece.transform.localPosition = Vector3.zero;
+        SceneObject? piece = null;
+        if (debugSpareLines.Count > 0)
+        {
+            // Its own piece of the last drawing: already in place under the holder.
+            piece = debugSpareLines[^1].sceneObject;
+            debugSpareLines.RemoveAt(debugSpareLines.Count - 1);
+            piece.name = name;
+        }
+        else
+        {
+            piece = preview?.TakeLineObject();
+            if (piece != null) piece.name = name;
+            else piece = new SceneObject(name, engine);
+            piece.transform.SetParent(debugLineParent, false);
+            piece.transform.localPosition = Vector3.zero;
+        }
         var line = piece.GetComponent<LineRenderer>() ?? piece.AddComponent<LineRenderer>();
         line.positionCount = 2;
         Vector2 a = proto.pos0;

@@ -5,7 +5,8 @@ namespace Hangtime.Game.Editor;
 
 /// <summary>
 /// Fits the main camera so that the battle's view of the world (the rectangle between two corner marks) shows
-/// whole, centred and undistorted, inside the preview area the editor's panels leave free, at any window size.
+/// whole, centred and undistorted, inside the preview area the editor's panels leave free, at any window size,
+/// and keeps the world's drawing inside that rectangle, so no trajectory runs out over the panels.
 /// </summary>
 public sealed class BangEditorPreviewCamera : Component
 {
@@ -40,5 +41,8 @@ public sealed class BangEditorPreviewCamera : Component
         Vector2 offset = area.center - new Vector2(screen.width * 0.5f, screen.height * 0.5f);
         float z = previewCamera.transform.position.z;
         previewCamera.transform.position = new Vector3(centre.x - offset.x / pixelsPerUnit, centre.y - offset.y / pixelsPerUnit, z);
+        Vector3 sa = previewCamera.WorldToScreenPoint(a);
+        Vector3 sb = previewCamera.WorldToScreenPoint(b);
+        previewCamera.screenClip = (new Vector2(MathF.Min(sa.x, sb.x), MathF.Min(sa.y, sb.y)), new Vector2(MathF.Max(sa.x, sb.x), MathF.Max(sa.y, sb.y)));
     }
 }

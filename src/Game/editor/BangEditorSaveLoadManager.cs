@@ -9,7 +9,7 @@ namespace Hangtime.Game.Editor;
 /// that is not a plain file name is refused with the reason and writes nothing, an existing other file is replaced
 /// only when the author agrees, and a save that fails leaves the files as they were. The dropdown lists the
 /// editor's levels and the game's; choosing one opens it into the level bridge and rebuilds the panel. Test plays
-/// the held level in a battle; Exit goes back to the menu. Opening another file or leaving with unsaved changes asks first.
+/// the held level in a battle; New (or Ctrl+N) starts an empty level; Exit goes back to the menu. Opening another file or leaving with unsaved changes asks first.
 /// </summary>
 public sealed class BangEditorSaveLoadManager : Component
 {
@@ -31,6 +31,7 @@ public sealed class BangEditorSaveLoadManager : Component
     public string currentFileName = EMPTY;
 
     public Button? buttonExit;
+    public Button? buttonNew;
     public Button? buttonUndo;
     public Button? buttonRedo;
 
@@ -59,6 +60,7 @@ public sealed class BangEditorSaveLoadManager : Component
         buttonSave?.onClick.AddListener(Save);
         buttonTest?.onClick.AddListener(() => BangEditorSceneManager.instance?.StartTest());
         buttonExit?.onClick.AddListener(Exit);
+        buttonNew?.onClick.AddListener(New);
         buttonUndo?.onClick.AddListener(() => history?.Undo());
         buttonRedo?.onClick.AddListener(() => history?.Redo());
         dropdownFiles?.onValueChanged.AddListener(OnFileChosen);
@@ -67,6 +69,8 @@ public sealed class BangEditorSaveLoadManager : Component
 
     protected override void OnFrame()
     {
+        var input = engine.input;
+        if (EditorKeyboard.Control(input) && input.GetKeyDown(KeyCode.N) && EditorKeyboard.ShortcutsAllowed(engine)) New();
         if (textCurrentFileName != null) textCurrentFileName.text = currentFileName;
         if (textUnsaved != null) textUnsaved.text = history?.isDirty == true ? "Unsaved changes" : "";
         if (buttonUndo != null) buttonUndo.interactable = history?.undoCount > 0 || history?.isDirty == true;
@@ -147,6 +151,33 @@ public sealed class BangEditorSaveLoadManager : Component
         return true;
     }
 
+    // ---------------- a new level ----------------
+
+    private void New()
+    {
+        // An empty level holds nothing to lose, even when it is unsaved.
+        if (history?.isDirty == true && Levels.GetBangLevel().groups.Count > 0 && confirmDialog != null)
+        {
+            confirmDialog.Ask("Start a new level? The unsaved changes will be lost.", "New level", "Keep editing", StartNew);
+            return;
+        }
+        StartNew();
+    }
+
+    /// <summary>Holds an empty level with no file, nothing to undo, the cursor at the start.</summary>
+    public void StartNew()
+    {
+        var levels = Levels;
+        levels.RestoreLevel(new BangLevel(), "");
+        levels.bangLvID = BangEditorSceneManager.TEST_LEVEL_ID;
+        SetCurrentFile(EMPTY, "");
+        history?.Reset(true);
+        autosave?.Discard();
+        UI_BangLevelEditor.instance?.ResetByGameBridge();
+        TimeCursorController.instance?.SetPositionByTimeAndRefreshScene(0f, true);
+        ShowStatus("A new, empty level. Save it to give it a name.", false);
+    }
+
     // ---------------- opening ----------------
 
     private void OnFileChosen(int index)
@@ -174,6 +205,7 @@ public sealed class BangEditorSaveLoadManager : Component
         }
         string fileName = file.name + EditorLevelName.EXTENSION;
         Levels.OnLoad(result.level, fileName);
+        if (file.isGameLevel) EditorTestChoice.TakeRowOf(file.name);
         SetCurrentFile(fileName, file.path);
         history?.Reset(true);
         autosave?.Discard();

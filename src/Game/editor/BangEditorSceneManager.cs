@@ -40,9 +40,19 @@ public sealed class BangEditorSceneManager : SceneManagerBase
         firstOpening = !bridge.bOpened;
         bridge.bOpened = true;
         resumed = bridge.TakeSessionFor(Levels);
-        if (resumed != null) Levels.RestoreLevel(resumed.levelCopy, FileNameForBridge(resumed.currentFileName));
-        // Opened straight from the command line, the bridge names a level it has not read yet: that is the level to edit.
-        else if (Levels.GetBangLevel().groups.Count == 0) Levels.LoadLevel();
+        if (resumed != null)
+        {
+            Levels.RestoreLevel(resumed.levelCopy, FileNameForBridge(resumed.currentFileName));
+            Levels.selectedGunID = resumed.gunID;
+            Levels.testDecorations = resumed.backdrop;
+        }
+        else
+        {
+            // Opened straight from the command line, the bridge names a level it has not read yet: that is the level to edit.
+            if (Levels.GetBangLevel().groups.Count == 0) Levels.LoadLevel();
+            // A level of the table is tested with its own gun and backdrop.
+            if (ConfigManager.Config<LevelConfigModel>.GetValue(Levels.bangLvID) is { } row) EditorTestChoice.TakeRowOf(row.file_name);
+        }
     }
 
     protected override void OnDestroy()
@@ -102,6 +112,8 @@ public sealed class BangEditorSceneManager : SceneManagerBase
             painterNodeID = painter?.nodeID ?? 0,
             painterMode = painter?.eMode ?? UI_BangNodePainter.EMode.POSITON,
             history = history?.Export() ?? new BangEditorHistory.Record([], [], null, null),
+            gunID = levels.selectedGunID,
+            backdrop = levels.testDecorations,
         };
         levels.bangLvID = TEST_LEVEL_ID;
         ChangeScene(BATTLE_SCENE);

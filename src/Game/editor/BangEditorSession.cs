@@ -16,4 +16,8 @@ public sealed class BangEditorSession
     public required int painterNodeID;
     public required UI_BangNodePainter.EMode painterMode;
     public required BangEditorHistory.Record history;
+
+    /// <summary>The gun and backdrop the author chose for the test.</summary>
+    public required int gunID;
+    public required string backdrop;
 }

@@ -33,7 +33,7 @@ public static class EditorLevelFiles
         return full;
     }
 
-    /// <summary>The editor's own levels, then the game's, each set sorted by name.</summary>
+    /// <summary>The editor's own levels, then the game's, each set sorted by name as people count (level_2 before level_10).</summary>
     public static List<EditorLevelFile> List(ResourceStore resources)
     {
         var files = new List<EditorLevelFile>();
@@ -51,7 +51,7 @@ public static class EditorLevelFiles
         if (!Directory.Exists(folder)) return [];
         try
         {
-            return Directory.EnumerateFiles(folder, "*" + EditorLevelName.EXTENSION).Order(StringComparer.Ordinal).ToList();
+            return Directory.EnumerateFiles(folder, "*" + EditorLevelName.EXTENSION).OrderBy(static p => Path.GetFileNameWithoutExtension(p), NaturalOrder.Instance).ToList();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

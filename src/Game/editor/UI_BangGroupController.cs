@@ -102,7 +102,10 @@ public sealed class UI_BangGroupController : Component, IPointerDownHandler, IPo
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        if (eventData.button == PointerButton.Left) bSelected = false;
+        if (eventData.button != PointerButton.Left) return;
+        // A bar dropped onto the ruler just became a group: it is the one the author goes on with.
+        if (bSelected && bInited && UI_BangLevelEditor.instance is { } editor && editor.selectedGroupID != groupID) editor.InitNodesByGroupID(groupID);
+        bSelected = false;
     }
 
     // Every movement counts, so the bar follows the pointer from the first pixel.
@@ -162,7 +165,14 @@ public sealed class UI_BangGroupController : Component, IPointerDownHandler, IPo
         var group = Group;
         if (group != null && inputFieldTime != null && !inputFieldTime.isFocused)
         {
-            inputFieldTime.SetTextWithoutNotify(EditorNumbers.F2(group.time));
+            // Formatted only when the time moved: a steady frame makes no text.
+            if (!timeShown || !shownTimeValue.Equals(group.time))
+            {
+                timeShown = true;
+                shownTimeValue = group.time;
+                shownTime = EditorNumbers.F2(group.time);
+            }
+            if (inputFieldTime.text != shownTime) inputFieldTime.SetTextWithoutNotify(shownTime);
         }
         if (bSelected && engine.input.GetKeyUp(KeyCode.Delete) && EditorKeyboard.ShortcutsAllowed(engine))
         {
@@ -175,8 +185,12 @@ public sealed class UI_BangGroupController : Component, IPointerDownHandler, IPo
     public void UpdateTargets()
     {
         if (transSpritesParent == null) return;
-        for (int i = transSpritesParent.childCount - 1; i >= 0; i--) SceneObject.Destroy(transSpritesParent.GetChild(i).sceneObject);
         var group = Group;
+        // The pictures stand while the group's targets are the ones they show.
+        if (ShowsTargetsOf(group)) return;
+        shownTargets.Clear();
+        if (group != null) foreach (var spawn in group.nodes) shownTargets.Add(spawn.targetID);
+        for (int i = transSpritesParent.childCount - 1; i >= 0; i--) SceneObject.Destroy(transSpritesParent.GetChild(i).sceneObject);
         if (group == null || nodeImageModel == null) return;
         for (int i = 0; i < group.nodes.Count; i++)
         {
@@ -191,11 +205,37 @@ public sealed class UI_BangGroupController : Component, IPointerDownHandler, IPo
         }
     }
 
+    private readonly List<int> shownTargets = new();
+    private bool targetsShown;
+    private float shownTimeValue;
+    private string shownTime = "";
+    private bool timeShown;
+    private string? shownMisc;
+    private int shownSpawnCount = -1;
+
+    private bool ShowsTargetsOf(BangLevel.Group? group)
+    {
+        bool was = targetsShown;
+        targetsShown = true;
+        if (!was) return false;
+        int count = group?.nodes.Count ?? 0;
+        if (count != shownTargets.Count) return false;
+        for (int i = 0; i < count; i++)
+        {
+            if (group!.nodes[i].targetID != shownTargets[i]) return false;
+        }
+        return true;
+    }
+
     /// <summary>Shows the group's trigger text when it triggers something.</summary>
     public void UpdateTrigger()
     {
         var group = Group;
         if (group == null || textTrigger == null) return;
+        // Read again only when the text or the emptiness of the group changed: reading it splits the text.
+        if (ReferenceEquals(group.misc, shownMisc) && group.nodes.Count == shownSpawnCount) return;
+        shownMisc = group.misc;
+        shownSpawnCount = group.nodes.Count;
         textTrigger.text = group.trigger.type != BangLevel.Group.Trigger.EType.NONE ? group.misc : "";
     }
 }

@@ -16,10 +16,23 @@ public sealed partial class UI_BangLevelEditor
         inputFieldTrigger?.onEndEdit.AddListener(OnTriggerEdited);
     }
 
+    /// <summary>A new spawn flies the first target a level may spawn itself, so it shows something at once.</summary>
     private void AddNodeToSelectedGroup()
     {
-        Bridge.AddNodeIntoGroup(selectedGroupID);
+        int nodeID = Bridge.AddNodeIntoGroup(selectedGroupID);
+        var spawn = Bridge.GetNodeByGroupIDAndNodeID(selectedGroupID, nodeID);
+        if (spawn != null) spawn.targetID = FirstSpawnableTarget();
         InitNodesByGroupID(selectedGroupID);
+    }
+
+    /// <summary>The first row of the target table, in its order, that is no sub-target; 0 when there is none.</summary>
+    public static int FirstSpawnableTarget()
+    {
+        foreach (var row in ConfigManager.Config<TargetsConfigModelEx>.dict.Values)
+        {
+            if (row.id <= GameBridgeBangLv.SLAVE_TARGET_ID_MIN) return row.id;
+        }
+        return 0;
     }
 
     private void OnTriggerEdited(string text)

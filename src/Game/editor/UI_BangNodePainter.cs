@@ -61,6 +61,12 @@ public sealed class UI_BangNodePainter : Component
 
     private BangLevel.KeyNodeWithDeltaTime? Spawn => GameBridgeManager.GetBridge<GameBridgeBangLv>().GetNodeByGroupIDAndNodeID(groupID, nodeID);
 
+    /// <summary>What the type button reads while the painter points at no spawn.</summary>
+    public const string NO_TYPE_TEXT = "Type";
+
+    /// <summary>Whether the painter points at a spawn of the held level.</summary>
+    public bool hasSpawn => Spawn != null;
+
     /// <summary>Points the painter at a spawn and sets the scrollbars from it; (0, 0) also goes back to the position mode.</summary>
     public void InitPainter(int groupID, int nodeID)
     {
@@ -68,7 +74,12 @@ public sealed class UI_BangNodePainter : Component
         this.nodeID = nodeID;
         if (groupID == 0 && nodeID == 0) eMode = EMode.POSITON;
         var spawn = Spawn;
-        if (spawn == null) return;
+        if (spawn == null)
+        {
+            // Nothing is left of the last spawn's look (a file opened, a new level): the type is no one's.
+            if (buttonTypeText != null) buttonTypeText.text = NO_TYPE_TEXT;
+            return;
+        }
         // A copy: reading the time scale repairs a stored 0, and pointing the painter at a spawn is not an edit.
         var node = new ParabolaKeyNode(spawn.node);
         if (buttonTypeText != null) buttonTypeText.text = ((ParabolaKeyNode.ETYPE)node.type).ToString();
@@ -104,6 +115,8 @@ public sealed class UI_BangNodePainter : Component
                 buttonTypeText = text;
                 break;
             }
+            // The painter may have been pointed at a spawn before it found its text (coming back from a test).
+            if (buttonTypeText != null) buttonTypeText.text = Spawn is { } spawn ? ((ParabolaKeyNode.ETYPE)spawn.node.type).ToString() : NO_TYPE_TEXT;
             buttonType.onClick.AddListener(ToggleType);
         }
         for (int i = 0; i < buttons.Length; i++)

@@ -25,6 +25,9 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     /// <summary>The gun last put in the player's hands.</summary>
     public int selectedGunID;
 
+    /// <summary>The backdrop (a name under "Decorations/") a level without a table row plays over; empty for the plain one.</summary>
+    public string testDecorations = "";
+
     /// <summary>(group id, node id) of every spawn shot in this attempt, in the order they died.</summary>
     public List<(int groupID, int nodeID)> listTargetShooted = new();
 
@@ -78,6 +81,17 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
             var group = bangLv.groups[i];
             group.groupID = i + 1;
             for (int j = 0; j < group.nodes.Count; j++) group.nodes[j].nodeID = j + 1;
+        }
+        // Said once here, where a level comes in: the battle and the editor drop them again without a word.
+        foreach (var group in bangLv.groups)
+        {
+            foreach (var spawn in group.nodes)
+            {
+                if (ConfigManager.Config<TargetsConfigModelEx>.GetValue(spawn.targetID) is { id: > SLAVE_TARGET_ID_MIN })
+                {
+                    EngineLog.Warning($"Group {group.groupID} spawn {spawn.nodeID} names the sub-target {spawn.targetID}, which only comes riding on its master: the spawn is dropped.");
+                }
+            }
         }
         RemoveAllSlaves();
     }

@@ -7,7 +7,8 @@ namespace Hangtime.Game;
 /// blasting ones last; its bullets come at the gun's rhythm, and afterwards the gun reloads, during which nothing
 /// can be aimed. The planner looks a few aims ahead and chooses the moment and the targets that lose the fewest:
 /// a target is lost when its last bullet is not due before it leaves, when it comes and goes while the gun is
-/// busy, or when a blast throws it out of view. Ties go to the earliest aim at the most targets.
+/// busy, or when a blast throws it out of view (a newcomer about to show counts: the blast reaches it already).
+/// Ties go to the earliest aim at the most targets.
 /// </summary>
 public sealed class AimPlanner
 {
@@ -42,6 +43,12 @@ public sealed class AimPlanner
 
     /// <summary>Battle-clock seconds a target thrown by a blast still has before it is out of view.</summary>
     public float blastGraceSeconds = 0.3f;
+
+    /// <summary>
+    /// Battle-clock seconds before a target shows on screen in which a blast already throws it: a blast pushes
+    /// everything inside the play area, which reaches past what the player counts as in view.
+    /// </summary>
+    public float blastReachSeconds = 0.6f;
 
     /// <summary>How many aims ahead are weighed.</summary>
     public int depth = 3;
@@ -183,7 +190,7 @@ public sealed class AimPlanner
             float blast = killedAt[p];
             for (int i = 0; i < windows.Count; i++)
             {
-                if (gone[i] || i == plan[p] || windows[i].enter > blast || windows[i].leave <= blast) continue;
+                if (gone[i] || i == plan[p] || windows[i].enter > blast + blastReachSeconds || windows[i].leave <= blast) continue;
                 int q = plan.IndexOf(i);
                 if (q >= 0 && q < p) continue;
                 if (q > p && killedAt[q] - blast <= blastGraceSeconds) continue;

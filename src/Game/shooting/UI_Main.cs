@@ -5,7 +5,7 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game;
 
 /// <summary>
-/// The main menu: shows the level the player has reached and starts it. The start waits
+/// The main menu: shows the level the player has reached and starts it, and opens the level editor. The start waits
 /// <see cref="START_DELAY_SECONDS"/> while the menu plays its leave animation, then hands the level and the
 /// backdrop's phase to the battle. The menu only reads the reached level; the battle saves it. The levels button
 /// opens the level select, whose chosen level starts the same way.
@@ -20,6 +20,8 @@ public sealed class UI_Main : Component
 
     /// <summary>Opens the level select; may be absent.</summary>
     public Button? buttonLevels;
+    /// <summary>Opens the level editor.</summary>
+    public Button? buttonEditor;
     public Text? textLevelX;
 
     /// <summary>Plays the menu's leave animation; may be absent.</summary>
@@ -29,6 +31,7 @@ public sealed class UI_Main : Component
     {
         buttonStartGame?.onClick.AddListener(OnStartGame);
         buttonLevels?.onClick.AddListener(OnLevels);
+        buttonEditor?.onClick.AddListener(static () => ClientManager.instance?.ChangeScene(SceneNames.BANG_EDITOR));
         int level = GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv;
         if (textLevelX != null) textLevelX.text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, level);
     }

@@ -4,7 +4,7 @@ namespace Hangtime.Game;
 
 /// <summary>
 /// The battle's pause panel: while it is open no time passes in the game (targets, timeline, routines and
-/// animations stand), and it offers to resume, to restart the level or to return to the main menu.
+/// animations stand), and it offers to resume, to restart the level or to return to the main menu (in a battle of the editor's test level: to the editor).
 /// </summary>
 public sealed class UI_Pause : UIStackPanelBehaviour
 {
@@ -13,6 +13,9 @@ public sealed class UI_Pause : UIStackPanelBehaviour
     public Button? buttonResume;
     public Button? buttonRestart;
     public Button? buttonMainMenu;
+
+    /// <summary>Stands in the main menu button's place in a battle of the editor's test level, and leads back to the editor.</summary>
+    public Button? buttonEditor;
 
     protected override void OnOpen()
     {
@@ -23,6 +26,11 @@ public sealed class UI_Pause : UIStackPanelBehaviour
         buttonRestart?.onClick.AddListener(static () => ClientManager.instance?.ChangeScene(SceneNames.GAME));
         buttonMainMenu?.onClick.RemoveAllListeners();
         buttonMainMenu?.onClick.AddListener(static () => ClientManager.instance?.ChangeScene(SceneNames.MAIN));
+        bool editorTest = GameBridgeManager.GetBridge<GameBridgeBangLv>().bangLvID == 0;
+        buttonMainMenu?.sceneObject.SetActive(!editorTest);
+        buttonEditor?.sceneObject.SetActive(editorTest);
+        buttonEditor?.onClick.RemoveAllListeners();
+        buttonEditor?.onClick.AddListener(static () => ClientManager.instance?.ChangeScene(SceneNames.BANG_EDITOR));
     }
 
     // Closing by any way (resume, a scene change clearing the stack, the scene ending) lets time run again.

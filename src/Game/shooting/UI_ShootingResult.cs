@@ -7,7 +7,8 @@ namespace Hangtime.Game;
 /// <summary>
 /// The panel a battle ends with: the win or the loss display, and the ways on. Restart replays the level, next
 /// level (after a win, when the level table has the row right after this one) starts it, revive (after a loss)
-/// carries on in the same battle from the first key target not shot yet, home returns to the menu at once.
+/// carries on in the same battle from the first key target not shot yet, home returns to the menu at once (after
+/// a battle of the editor's test level, "Back to editor" stands in its place and returns to the editor).
 /// Restart, next level and revive each play their clip and wait before they act; the first of them clicked is
 /// the only one taken, however often any of them is clicked afterwards. Above the buttons it shows the battle's score
 /// as a short breakdown and its stars (<see cref="BattleScore"/>); a win of a Level row is kept as the level's best,
@@ -35,6 +36,9 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
 
     public Button? buttonNextLevel;
     public Button? buttonHome;
+
+    /// <summary>Stands in the home button's place after a battle of the editor's test level, and leads back to the editor.</summary>
+    public Button? buttonEditor;
 
     /// <summary>Shown after a win on the last level instead of the next-level action.</summary>
     public Text? textNoNextLevel;
@@ -69,6 +73,11 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
         // Listeners are set, not added: a panel enabled again while open must not act twice per click.
         buttonHome?.onClick.RemoveAllListeners();
         buttonHome?.onClick.AddListener(OnHome);
+        bool editorTest = levelID == 0;
+        buttonHome?.sceneObject.SetActive(!editorTest);
+        buttonEditor?.sceneObject.SetActive(editorTest);
+        buttonEditor?.onClick.RemoveAllListeners();
+        buttonEditor?.onClick.AddListener(OnEditor);
         buttonRestart?.onClick.RemoveAllListeners();
         buttonRestart?.onClick.AddListener(() => Take(LogicRestart()));
         buttonRevive?.onClick.RemoveAllListeners();
@@ -83,6 +92,12 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
 
         buttonRevive?.sceneObject.SetActive(false);
         // Only the very next id counts: a gap in the ids ends the game's run of levels.
+        // The editor's test level has no next one: the way on is back to the editor.
+        if (editorTest)
+        {
+            buttonNextLevel?.sceneObject.SetActive(false);
+            return;
+        }
         var next = ConfigManager.Config<LevelConfigModel>.GetValue(levelID + 1);
         if (next != null)
         {
@@ -136,6 +151,12 @@ public sealed class UI_ShootingResult : UIStackPanelBehaviour
     private static void OnHome()
     {
         ClientManager.instance?.ChangeScene(SceneNames.MAIN);
+        UIManager.instance?.CloseCurrentUI();
+    }
+
+    private static void OnEditor()
+    {
+        ClientManager.instance?.ChangeScene(SceneNames.BANG_EDITOR);
         UIManager.instance?.CloseCurrentUI();
     }
 

@@ -24,6 +24,7 @@ public sealed partial class Engine
             GatherDrawList();
             renderContext ??= new RenderContext();
             renderContext.Set(device, cam);
+            if (cam.screenClip is var (clipMin, clipMax)) device.BeginClip(clipMin, clipMax);
             foreach (var item in drawList)
             {
                 try
@@ -35,6 +36,7 @@ public sealed partial class Engine
                     ReportComponentError(item.renderer, "draw", e);
                 }
             }
+            if (cam.screenClip != null) device.EndClip();
         }
         foreach (var pass in drawPasses) pass.Draw(this, device);
     }

@@ -23,6 +23,9 @@ public sealed class Camera : Component
     /// <summary>Whether this camera clears the screen before the world is drawn.</summary>
     public bool clearsScreen = true;
 
+    /// <summary>When set, the world is drawn only inside this screen rectangle (pixels, bottom-left origin).</summary>
+    public (Vector2 min, Vector2 max)? screenClip;
+
     /// <summary>Pixels per world unit on the current screen.</summary>
     public float pixelsPerUnit => engine.screen.height / (2f * orthographicSize);
 

@@ -8,8 +8,6 @@ namespace Hangtime.Game.Tests.App;
 /// The keyboard and the gamepad, each on its own, through the real menus and panels: the visible focus reaches every
 /// button wherever a template puts it, presses it, and leaves a panel the way its own way back does.
 /// </summary>
-// Serial: bridges, tables, the panel stack and the stored player data.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class MenuFocusTests
 {
     public enum Via

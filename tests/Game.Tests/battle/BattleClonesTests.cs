@@ -8,8 +8,6 @@ namespace Hangtime.Game.Tests.Battle;
 /// target the timeline creates in a played level, sub-targets included, is one of them: none is copied anew
 /// while the battle is played.
 /// </summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class BattleClonesTests
 {
     [Theory]

@@ -315,14 +315,18 @@ public sealed class TargetMotionTests : IDisposable
         Assert.Equal(tenth.y, piece.GetPosition(1).y, 4);
         Assert.Equal(-3f, piece.GetPosition(1).z);
 
-        // A new speed draws the path again; the same speed leaves it.
-        var old = lines.GetChild(0).sceneObject;
+        // A new speed draws the path again with the same pieces moved; the same speed leaves it.
+        var drawn = lines.GetChild(0).sceneObject.GetComponent<LineRenderer>()!;
+        var before = drawn.GetPosition(1);
         world.host.Step();
-        Assert.False(old.isDestroyed);
+        Assert.Equal(before, drawn.GetPosition(1));
         preview.debugKeySpeed = new Vector2(-1f, 0f);
         world.host.Step();
-        Assert.True(old.isDestroyed);
+        Assert.False(drawn.sceneObject.isDestroyed);
+        Assert.NotEqual(before, drawn.GetPosition(1));
         Assert.Equal(120, preview.dictLines.Count);
+        Assert.Equal(120, lines.childCount);
+        Assert.Contains(drawn, preview.dictLines.Values);
         Assert.False(preview.mainSceneObject!.activeSelf);
 
         preview.Debug_SetMainObjectPos(new Vector2(4f, -1f));

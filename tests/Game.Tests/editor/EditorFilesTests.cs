@@ -33,6 +33,16 @@ public sealed class EditorFilesTests : IDisposable
         editor.Step();
     }
 
+    private static Transform? FindNamed(Transform t, string name)
+    {
+        if (t.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            if (FindNamed(t.GetChild(i), name) is { } found) return found;
+        }
+        return null;
+    }
+
     private void OpenListed(string label)
     {
         var dropdown = editor.files.dropdownFiles!;
@@ -181,12 +191,14 @@ public sealed class EditorFilesTests : IDisposable
     }
 
     [Fact]
-    public void The_list_offers_the_editor_files_and_the_game_levels_and_rests_on_its_prompt()
+    public void The_list_offers_the_editor_files_and_the_game_levels_as_people_count_and_rests_on_its_prompt()
     {
-        SaveAs("mine");
+        foreach (string name in new[] { "wave10", "mine", "wave2", "Wave1" }) SaveAs(name);
         var options = editor.files.dropdownFiles!.options.Select(o => o.text).ToList();
         Assert.Equal(BangEditorSaveLoadManager.OPEN_PROMPT, options[0]);
-        Assert.Equal("mine.bytes", options[1]);
+        Assert.Equal(["mine.bytes", "Wave1.bytes", "wave2.bytes", "wave10.bytes"], options[1..5]);
+        var shipped = options.Where(o => o.EndsWith("(game level)", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => $"level_{i}  (game level)"), shipped);
         Assert.Contains("level_1  (game level)", options);
         Assert.Contains("level_3  (game level)", options);
         Assert.Equal(0, editor.files.dropdownFiles.value);
@@ -196,7 +208,17 @@ public sealed class EditorFilesTests : IDisposable
     public void Opening_a_game_level_loads_it_into_the_bridge_and_rebuilds_the_panel()
     {
         editor.Click(editor.Bar(2));
+        editor.Click(editor.painter.buttonType!);
+        Assert.Equal("SINLINE", editor.painter.buttonTypeText!.text);
+        var dot = editor.painter.sceneObject.transform.Find("Painter/Pad/Dot") ?? FindNamed(editor.painter.sceneObject.transform, "Dot");
+        Assert.True(dot!.sceneObject.activeSelf);
         OpenListed("level_1  (game level)");
+        // The type was changed: opening asks first.
+        editor.Click(editor.dialog.buttonConfirm!);
+
+        // Nothing of the spawn that was open stays on show.
+        Assert.Equal(UI_BangNodePainter.NO_TYPE_TEXT, editor.painter.buttonTypeText.text);
+        Assert.False(dot.sceneObject.activeSelf);
 
         var shipped = LevelFileReader.Read(File.ReadAllBytes(Path.Combine(ResourceStore.DefaultContentRoot, "levels", "level_1.bytes"))).level!;
         Assert.True(LevelSnapshot.Equal(shipped, EditorWorld.Level));
@@ -265,5 +287,39 @@ public sealed class EditorFilesTests : IDisposable
         editor.Step();
         Assert.Equal(BangEditorSceneManager.MENU_SCENE, editor.engine.activeSceneName);
         Assert.True(LevelSnapshot.Equal(opened, EditorWorld.Level));
+    }
+
+    /// <summary>How the author asks for a new level: the button, or Ctrl+N.</summary>
+    public static TheoryData<bool> NewBy => new() { true, false };
+
+    [Theory]
+    [MemberData(nameof(NewBy))]
+    public void New_asks_about_unsaved_edits_then_starts_an_empty_level_with_no_file(bool button)
+    {
+        void AskForNew()
+        {
+            if (button) editor.Click(editor.files.buttonNew!);
+            else editor.Chord(KeyCode.N, KeyCode.LeftControl);
+        }
+        Edit();
+        var edited = LevelSnapshot.Clone(EditorWorld.Level);
+        AskForNew();
+        Assert.True(editor.dialog.isOpen);
+        editor.Click(editor.dialog.buttonCancel!);
+        Assert.True(LevelSnapshot.Equal(edited, EditorWorld.Level));
+
+        AskForNew();
+        editor.Click(editor.dialog.buttonConfirm!);
+        Assert.Empty(EditorWorld.Level.groups);
+        Assert.Empty(editor.Bars());
+        Assert.Empty(editor.PreviewTargets());
+        Assert.Equal((BangEditorSaveLoadManager.EMPTY, "", ""), (editor.files.currentFileName, editor.files.filePath, editor.files.InputFieldDestFileName!.text));
+        Assert.Equal((0, 0f), (editor.panel.selectedGroupID, editor.player.currentTime));
+        Assert.False(editor.history.isDirty);
+        Assert.Equal(0, editor.history.undoCount);
+
+        // An empty level holds nothing to lose: New again asks nothing.
+        AskForNew();
+        Assert.False(editor.dialog.isOpen);
     }
 }

@@ -51,6 +51,9 @@ public sealed class EditorGroupBarTests : IDisposable
         Assert.Null(editor.panel.tempNode);
         Assert.Equal(4, bar.groupID);
         Assert.Equal(4, EditorWorld.Level.groups.Count);
+        // Dropped, the new group is the selected one: its spawns show below the preview, ready for "+ Spawn".
+        Assert.Equal(4, editor.panel.selectedGroupID);
+        Assert.Equal("Group: 4 t:" + EditorNumbers.F2(timeWhenBound.Value), editor.panel.textBangNodeEditorMenuDesc!.text);
     }
 
     [Fact]

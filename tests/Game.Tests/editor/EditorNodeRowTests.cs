@@ -34,6 +34,20 @@ public sealed class EditorNodeRowTests : IDisposable
         { "R", 0, "1.2", 1.2f },
     };
 
+    [Fact]
+    public void A_click_into_a_field_selects_its_value_so_what_is_typed_replaces_it()
+    {
+        var field = Pair(Row(2), "S")[0];
+        editor.TypeInto(field, "-3");
+        Assert.Equal("-3.00", field.text);
+
+        editor.Click(field);
+        editor.input.Type("-4.5");
+        editor.Step();
+        editor.Tap(KeyCode.Enter);
+        Assert.Equal(-4.5f, Spawn(2).node.A);
+    }
+
     [Theory]
     [MemberData(nameof(Fields))]
     public void A_typed_value_goes_into_its_key_node_field_by_the_field_rules(string pair, int index, string typed, float stored)
@@ -177,11 +191,13 @@ public sealed class EditorNodeRowTests : IDisposable
             EditorLevels.Of(EditorLevels.Group(0f, new BangLevel.KeyNodeWithDeltaTime { node = b })));
 
     [Fact]
-    public void The_add_button_adds_a_blank_spawn_to_the_selected_group_and_with_none_selected_nothing()
+    public void The_add_button_adds_a_spawn_of_the_first_real_target_to_the_selected_group_and_with_none_selected_nothing()
     {
         editor.Click(editor.panel.buttonAddNewNode!);
         var added = Spawn(4);
-        Assert.Equal(0, added.targetID);
+        // The table's first row, not "0_null": the new spawn shows at once, and its row says so.
+        Assert.Equal(EditorLevels.Bottle, added.targetID);
+        Assert.Equal("1_Bottle", editor.Rows().Single(r => r.nodeID == 4).dropDownItemSelector!.captionText!.text);
         Assert.Equal(1f, added.node._ts);
         Assert.Equal(4, editor.Rows().Count);
         Assert.Equal("Group: 3 t:12.00", editor.panel.textBangNodeEditorMenuDesc!.text);

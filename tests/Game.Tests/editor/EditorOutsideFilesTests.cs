@@ -9,8 +9,6 @@ namespace Hangtime.Game.Tests.Editor;
 /// far over a level's size, is refused unread with one line; and a save stopped between its two renames is
 /// opened as one generation.
 /// </summary>
-// Serial: the editor reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EditorOutsideFilesTests : IDisposable
 {
     private readonly EditorWorld editor = new(EditorLevels.Three());

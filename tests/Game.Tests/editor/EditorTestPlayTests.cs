@@ -1,12 +1,14 @@
 using Hangtime.TestSupport;
 using Hangtime.Game.Editor;
 using Hangtime.Platform;
+using Hangtime.Platform.UI;
 
 namespace Hangtime.Game.Tests.Editor;
 
 /// <summary>
-/// Test: the held level plays in the battle as the editor's test level, and the way back to the editor (the scene
-/// switch the battle's developer panel makes) finds the same level, cursor, selection and unsaved edits.
+/// Test: the held level plays in the battle as the editor's test level, and the way back to the editor (the result
+/// panel's and the pause panel's "Back to editor", or the developer panel's scene switch) finds the same level,
+/// cursor, selection and unsaved edits.
 /// </summary>
 public sealed class EditorTestPlayTests : IDisposable
 {
@@ -82,12 +84,132 @@ public sealed class EditorTestPlayTests : IDisposable
         Assert.Equal(2.75f, editor.CursorTime, 3);
         Assert.Equal(2, editor.panel.selectedGroupID);
         Assert.Equal((2, 2, UI_BangNodePainter.EMode.RANDOM), (editor.painter.groupID, editor.painter.nodeID, editor.painter.eMode));
+        Assert.Equal("PARABOLA", editor.painter.buttonTypeText!.text);
         Assert.True(editor.history.isDirty);
         Assert.Equal("fixture", editor.files.currentFileName);
         Assert.Equal(steps, editor.history.undoCount);
 
         editor.Chord(KeyCode.Z, KeyCode.LeftControl);
         Assert.Equal(1f, EditorWorld.Levels.GetTargetGroupByUID(2)!.time);
+    }
+
+    /// <summary>A marksman who hits every key target in play once it is inside the play area, until the battle ends.</summary>
+    private bool WinTheBattle()
+    {
+        var shot = new HashSet<int>();
+        return editor.host.RunUntil(() =>
+        {
+            foreach (var t in BangSceneManager.instance!.GetAllAliveTargets())
+            {
+                if (t.isKeyObject && t.GetCurrentTime() > 0f && shot.Add(t.GetUID())) t.DoDamage(t.curHP);
+            }
+            return BangSceneManager.instance.GetGameState() == BangSceneManager.EGAMESTATE.POSTSHOOTING;
+        }, 30 * 64);
+    }
+
+    private T OpenPanel<T>() where T : UIStackPanelBehaviour
+    {
+        T? panel = null;
+        Assert.True(editor.host.RunUntil(() => (panel = UIManager.instance?.TryToGetTopPanel<T>()) != null, 10 * 64), $"{typeof(T).Name} never opened");
+        editor.Step(30);
+        return panel!;
+    }
+
+    [Fact]
+    public void After_a_won_test_the_result_panel_leads_back_to_the_same_session_in_place_of_home()
+    {
+        editor.Click(editor.Bar(2));
+        editor.TypeInto(editor.Bar(2).inputFieldTime!, "2");
+        editor.cursor.SetPositionByTimeAndRefreshScene(1.5f, true);
+        var edited = LevelSnapshot.Clone(EditorWorld.Level);
+
+        StartTest();
+        Assert.True(WinTheBattle());
+        var result = OpenPanel<UI_ShootingResult>();
+        Assert.False(result.buttonHome!.sceneObject.activeInHierarchy);
+        Assert.True(result.buttonEditor!.sceneObject.activeInHierarchy);
+        editor.Click(result.buttonEditor);
+        editor.Step(2);
+
+        Assert.Equal(BangEditorSceneManager.SCENE_NAME, editor.engine.activeSceneName);
+        Assert.True(LevelSnapshot.Equal(edited, EditorWorld.Level));
+        Assert.Equal((2, 1.5f), (editor.panel.selectedGroupID, editor.player.currentTime));
+        Assert.True(editor.history.isDirty);
+        editor.Chord(KeyCode.Z, KeyCode.LeftControl);
+        Assert.Equal(1f, EditorWorld.Levels.GetTargetGroupByUID(2)!.time);
+    }
+
+    [Fact]
+    public void The_pause_panel_of_a_test_offers_the_editor_in_place_of_the_main_menu()
+    {
+        StartTest();
+        editor.Step(10);
+        editor.Tap(KeyCode.Escape);
+        var pause = OpenPanel<UI_Pause>();
+        Assert.False(pause.buttonMainMenu!.sceneObject.activeInHierarchy);
+        Assert.True(pause.buttonEditor!.sceneObject.activeInHierarchy);
+        editor.Click(pause.buttonEditor);
+        editor.Step(2);
+
+        Assert.Equal(BangEditorSceneManager.SCENE_NAME, editor.engine.activeSceneName);
+        Assert.False(editor.engine.paused);
+        Assert.Equal("fixture", editor.files.currentFileName);
+    }
+
+    [Fact]
+    public void A_battle_of_a_table_level_keeps_home_and_the_main_menu()
+    {
+        EditorWorld.Levels.bangLvID = 1;
+        ClientManager.instance!.ChangeScene(BangEditorSceneManager.BATTLE_SCENE);
+        editor.Step(10);
+        editor.Tap(KeyCode.Escape);
+        var pause = OpenPanel<UI_Pause>();
+        Assert.True(pause.buttonMainMenu!.sceneObject.activeInHierarchy);
+        Assert.False(pause.buttonEditor!.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_main_menu_opens_the_editor()
+    {
+        editor.engine.LoadSceneNow(SceneNames.MAIN);
+        editor.Step(3);
+        var menu = editor.engine.FindObjectOfType<UI_Main>()!;
+        editor.Click(menu.buttonEditor!);
+        editor.Step(2);
+        Assert.Equal(BangEditorSceneManager.SCENE_NAME, editor.engine.activeSceneName);
+        Assert.NotNull(UI_BangLevelEditor.instance);
+    }
+
+    [Fact]
+    public void The_test_plays_with_the_gun_and_backdrop_chosen_and_they_are_still_chosen_back_in_the_editor()
+    {
+        var choice = editor.engine.FindObjectOfType<EditorTestChoice>()!;
+        Assert.Equal(("Pistol", "Plain sky"), (choice.dropdownGun!.captionText!.text, choice.dropdownBackdrop!.captionText!.text));
+        choice.dropdownGun.value = choice.dropdownGun.options.FindIndex(o => o.text == "Double Barrel");
+        choice.dropdownBackdrop.value = choice.dropdownBackdrop.options.FindIndex(o => o.text == "Harbour");
+        editor.Step();
+
+        StartTest();
+        editor.Step(3);
+        Assert.Equal(5, UI_Shooting.instance!.mainGunID);
+        Assert.Equal("deco_2(Clone)", BangSceneManager.instance!.deco!.sceneObject.name);
+        BackToTheEditor();
+
+        choice = editor.engine.FindObjectOfType<EditorTestChoice>()!;
+        Assert.Equal((5, "deco_2"), (choice.gunID, EditorWorld.Levels.testDecorations));
+        Assert.Equal(("Double Barrel", "Harbour"), (choice.dropdownGun!.captionText!.text, choice.dropdownBackdrop!.captionText!.text));
+    }
+
+    [Fact]
+    public void A_game_level_opened_in_the_editor_is_tested_with_its_row_s_gun_and_backdrop()
+    {
+        var file = editor.files.listedFiles.Single(f => f.label == "level_6  (game level)");
+        Assert.True(editor.files.Open(file));
+        editor.Step();
+        var choice = editor.engine.FindObjectOfType<EditorTestChoice>()!;
+        var row = ConfigManager.Config<LevelConfigModel>.GetValue(6)!;
+        Assert.Equal((row.default_gun_id, row.scene_decorations), (choice.gunID, EditorWorld.Levels.testDecorations));
+        Assert.Equal("Harbour", choice.dropdownBackdrop!.captionText!.text);
     }
 
     [Fact]

@@ -36,6 +36,14 @@ public sealed class AimPlannerTests
             "a blast that would throw a newcomer out waits for a later aim when the blasting target lasts that long",
             [new(0f, 9f, 1, blasts: true), new(0f, 3f, 1), new(0.5f, 8f, 1)], true, [1]
         },
+        {
+            "a blast just before a newcomer shows throws it too: the newcomer is waited for and shot first",
+            [new(0f, 9f, 1, blasts: true), new(0.5f, 8f, 1)], false, []
+        },
+        {
+            "a newcomer well after the blast is out of its reach: the blasting target goes now",
+            [new(0f, 9f, 1, blasts: true), new(1.5f, 8f, 1)], true, [0]
+        },
     };
 
     [Theory]

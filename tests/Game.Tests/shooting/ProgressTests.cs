@@ -8,8 +8,6 @@ namespace Hangtime.Game.Tests.Shooting;
 /// What a player's wins leave behind, through the real battle, result panel, main menu and level select: each
 /// level's best score and stars in the stored settings, the new best announced, and the levels that may be chosen.
 /// </summary>
-// Serial: bridges, tables, the panel stack and the stored player data.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class ProgressTests
 {
     private static int StoredBest(int level) => StoredSettings.Current.GetInt(GameBridgePlayerData.BestScoreKey(level), -1);

@@ -14,7 +14,10 @@ public enum InputContentType
 }
 
 /// <summary>
-/// A single-line text box. A press on it gives it the keyboard (a caret blinks at the pressed character);
+/// A single-line text box. A press that gives it the keyboard selects its whole text, so typing replaces it; a
+/// press while it has the keyboard puts the caret at the pressed character. Ctrl+A selects everything, Shift with
+/// the arrows, Home and End selects from the caret, Ctrl+Backspace deletes the word before it, and whatever is
+/// typed, Backspace or Delete replace a selection. Otherwise:
 /// while it has the keyboard, typed characters (filtered by <see cref="contentType"/> and
 /// <see cref="characterLimit"/>) go in at the caret, Backspace and Delete remove, the arrows, Home and End
 /// move the caret. Enter, or a press anywhere else, ends the edit: <see cref="onEndEdit"/> runs with the text.
@@ -49,6 +52,30 @@ public sealed class InputField : Selectable
     /// <summary>Caret blinks per second; 0 keeps it on.</summary>
     public float caretBlinkRate = 1.1f;
 
+    /// <summary>The colour drawn over the selected characters.</summary>
+    public Color selectionColor = new(0.4f, 0.6f, 1f, 0.4f);
+
+    // The selection runs from here to the caret; equal to the caret when nothing is selected.
+    private int selectionAnchor;
+    private long focusFrame = -1;
+
+    /// <summary>The selected characters as (start, length); length 0 when nothing is selected.</summary>
+    public (int start, int length) selection
+    {
+        get
+        {
+            int a = Math.Min(selectionAnchor, _caretPosition), b = Math.Max(selectionAnchor, _caretPosition);
+            return (a, b - a);
+        }
+    }
+
+    /// <summary>Selects the whole text, the caret at its end.</summary>
+    public void SelectAll()
+    {
+        selectionAnchor = 0;
+        _caretPosition = _text.Length;
+    }
+
     public UIEvent<string> onValueChanged => UIEvent<string>.Owned(ref _onValueChanged, this);
 
     /// <summary>Runs with the text when an edit ends, by Enter or by the field losing the keyboard.</summary>
@@ -68,7 +95,7 @@ public sealed class InputField : Selectable
     public int caretPosition
     {
         get => _caretPosition;
-        set => _caretPosition = Math.Clamp(value, 0, _text.Length);
+        set => selectionAnchor = _caretPosition = Math.Clamp(value, 0, _text.Length);
     }
 
     public void SetTextWithoutNotify(string value) => SetText(value, false);
@@ -80,19 +107,24 @@ public sealed class InputField : Selectable
         _text = accepted;
         _caretPosition = Math.Min(_caretPosition, _text.Length);
         if (!focused) _caretPosition = _text.Length;
+        selectionAnchor = Math.Min(selectionAnchor, _text.Length);
+        if (!focused) selectionAnchor = _caretPosition;
         ShowText();
         if (changed && notify) onValueChanged.Invoke(_text);
     }
 
-    /// <summary>Gives the field the keyboard, with the caret at the end.</summary>
+    /// <summary>Gives the field the keyboard, its text selected and the caret at the end.</summary>
     public void ActivateInputField()
     {
         if (!IsInteractable()) return;
         if (!focused)
         {
             focused = true;
+            // Taking the keyboard selects what is there, so typing replaces the value, as in a form.
+            selectionAnchor = 0;
             _caretPosition = _text.Length;
             focusTime = engine.time;
+            focusFrame = engine.frameCount;
         }
         var events = EventSystem.For(engine);
         if (events.currentSelectedGameObject != sceneObject) events.SetSelectedGameObject(sceneObject);
@@ -124,7 +156,8 @@ public sealed class InputField : Selectable
         if (eventData.button != PointerButton.Left || !IsInteractable()) return;
         // Enter ends an edit but keeps the selection, so a later press must give the keyboard back.
         ActivateInputField();
-        _caretPosition = CaretIndexAt(eventData.position);
+        // The press that brought the keyboard leaves the text selected; a later one places the caret.
+        if (focusFrame != engine.frameCount) selectionAnchor = _caretPosition = CaretIndexAt(eventData.position);
         focusTime = engine.time;
     }
 
@@ -151,16 +184,34 @@ public sealed class InputField : Selectable
         var input = engine.input;
         int before = _caretPosition;
         string old = _text;
-        if (input.GetKeyDown(KeyCode.Backspace) && _caretPosition > 0)
+        bool control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
+        bool shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+        if (control && input.GetKeyDown(KeyCode.A)) SelectAll();
+        if (input.GetKeyDown(KeyCode.Backspace))
         {
-            _text = _text.Remove(_caretPosition - 1, 1);
-            _caretPosition--;
+            if (selection.length > 0) DeleteSelection();
+            else if (control) DeleteWordBefore();
+            else if (_caretPosition > 0)
+            {
+                _text = _text.Remove(_caretPosition - 1, 1);
+                selectionAnchor = --_caretPosition;
+            }
         }
-        if (input.GetKeyDown(KeyCode.Delete) && _caretPosition < _text.Length) _text = _text.Remove(_caretPosition, 1);
-        if (input.GetKeyDown(KeyCode.LeftArrow)) _caretPosition = Math.Max(0, _caretPosition - 1);
-        if (input.GetKeyDown(KeyCode.RightArrow)) _caretPosition = Math.Min(_text.Length, _caretPosition + 1);
-        if (input.GetKeyDown(KeyCode.Home)) _caretPosition = 0;
-        if (input.GetKeyDown(KeyCode.End)) _caretPosition = _text.Length;
+        if (input.GetKeyDown(KeyCode.Delete))
+        {
+            if (selection.length > 0) DeleteSelection();
+            else if (_caretPosition < _text.Length) _text = _text.Remove(_caretPosition, 1);
+        }
+        int? moveTo = null;
+        if (input.GetKeyDown(KeyCode.LeftArrow)) moveTo = !shift && selection.length > 0 ? selection.start : Math.Max(0, _caretPosition - 1);
+        if (input.GetKeyDown(KeyCode.RightArrow)) moveTo = !shift && selection.length > 0 ? selection.start + selection.length : Math.Min(_text.Length, _caretPosition + 1);
+        if (input.GetKeyDown(KeyCode.Home)) moveTo = 0;
+        if (input.GetKeyDown(KeyCode.End)) moveTo = _text.Length;
+        if (moveTo is int to)
+        {
+            _caretPosition = to;
+            if (!shift) selectionAnchor = to;
+        }
 
         bool submit = input.GetKeyDown(KeyCode.Enter);
         foreach (char c in input.inputString)
@@ -170,11 +221,12 @@ public sealed class InputField : Selectable
                 submit = true;
                 continue;
             }
-            if (char.IsControl(c)) continue;
-            string next = _text.Insert(_caretPosition, c.ToString());
+            if (char.IsControl(c) || control) continue;
+            var (start, length) = selection;
+            string next = _text.Remove(start, length).Insert(start, c.ToString());
             if (Filter("", next) != next) continue;
             _text = next;
-            _caretPosition++;
+            selectionAnchor = _caretPosition = start + 1;
         }
         if (_text != old)
         {
@@ -184,6 +236,27 @@ public sealed class InputField : Selectable
         if (_caretPosition != before || _text != old) focusTime = engine.time;
         if (submit) DeactivateInputField();
     }
+
+    private void DeleteSelection()
+    {
+        var (start, length) = selection;
+        _text = _text.Remove(start, length);
+        selectionAnchor = _caretPosition = start;
+    }
+
+    /// <summary>Deletes back to the start of the word before the caret (and the spaces after that word).</summary>
+    private void DeleteWordBefore()
+    {
+        int end = _caretPosition, start = end;
+        while (start > 0 && char.IsWhiteSpace(_text[start - 1])) start--;
+        while (start > 0 && !char.IsWhiteSpace(_text[start - 1]) && !IsWordBreak(_text[start - 1])) start--;
+        // A lone mark (a minus, a dot) goes by itself.
+        if (start == end && start > 0) start--;
+        _text = _text.Remove(start, end - start);
+        selectionAnchor = _caretPosition = start;
+    }
+
+    private static bool IsWordBreak(char c) => !char.IsLetterOrDigit(c) && c != '_';
 
     protected override void OnLateFrame()
     {
@@ -301,10 +374,18 @@ public sealed class InputField : Selectable
     internal void DrawCaret(in UIDrawContext context)
     {
         if (!focused || textComponent == null) return;
-        if (caretBlinkRate > 0f && (int)((engine.time - focusTime) * caretBlinkRate * 2f) % 2 == 1) return;
+        bool blinkedOff = caretBlinkRate > 0f && (int)((engine.time - focusTime) * caretBlinkRate * 2f) % 2 == 1;
         var layout = textComponent.LayoutFor(context.rect, context.pixelScale, context.device);
         var (x, top, height) = CaretPlace(layout, _caretPosition, context.device, layout.inputs);
         Vector2 topLeft = context.LocalToScreen(new Vector2(context.rect.xMin, context.rect.yMax));
+        if (selection.length > 0)
+        {
+            float from = CaretPlace(layout, selection.start, context.device, layout.inputs).x;
+            float to = CaretPlace(layout, selection.start + selection.length, context.device, layout.inputs).x;
+            var band = new Vector2(topLeft.x + (from + to) * 0.5f - textComponent.horizontalScroll, topLeft.y - top - height * 0.5f);
+            context.device.DrawQuad(null, band, new Vector2(MathF.Abs(to - from), height), 0f, selectionColor);
+        }
+        if (blinkedOff) return;
         float w = MathF.Max(1f, caretWidth * context.pixelScale);
         var centre = new Vector2(topLeft.x + x - textComponent.horizontalScroll + w * 0.5f, topLeft.y - top - height * 0.5f);
         context.device.DrawQuad(null, centre, new Vector2(w, height), 0f, caretColor);

@@ -76,7 +76,7 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void Enter_ends_the_edit_once_and_a_new_press_gives_the_keyboard_back()
+    public void Enter_ends_the_edit_once_and_a_new_press_gives_the_keyboard_back_with_the_text_selected()
     {
         var f = new Field();
         f.Focus();
@@ -89,8 +89,58 @@ public class InputFieldTests
 
         f.Focus();
         Assert.True(f.field.isFocused);
+        Assert.Equal((0, 2), f.field.selection);
         f.Type("3\n");
-        Assert.Equal(["12", "123"], f.ends);
+        Assert.Equal(["12", "3"], f.ends);
+    }
+
+    [Fact]
+    public void A_press_into_a_field_that_has_the_keyboard_puts_the_caret_there_and_ends_the_selection()
+    {
+        var f = new Field();
+        f.field.text = "-3.00";
+        f.Focus();
+        Assert.Equal((0, 5), f.field.selection);
+        f.ui.Click(new Vector2(160f, 300f));
+        Assert.Equal(0, f.field.selection.length);
+        Assert.Equal(0, f.field.caretPosition);
+        f.Type("1");
+        Assert.Equal("1-3.00", f.field.text);
+    }
+
+    /// <summary>Keys pressed after a click into a field holding "-3.00 abc" (which selects it all), then what is typed.</summary>
+    public static TheoryData<string, KeyCode[][], string, string> Edits => new()
+    {
+        { "typing replaces the selected text", [], "7", "7" },
+        { "Backspace deletes the selection", [[KeyCode.Backspace]], "", "" },
+        { "End ends the selection at the end", [[KeyCode.End]], "!", "-3.00 abc!" },
+        { "Home ends it at the start", [[KeyCode.Home]], "!", "!-3.00 abc" },
+        { "Left ends it at its start", [[KeyCode.LeftArrow]], "!", "!-3.00 abc" },
+        { "Shift+Left from the end selects the last character", [[KeyCode.End], [KeyCode.LeftShift, KeyCode.LeftArrow]], "d", "-3.00 abd" },
+        { "Shift+Home selects back to the start", [[KeyCode.End], [KeyCode.LeftArrow], [KeyCode.LeftShift, KeyCode.Home]], "x", "xc" },
+        { "Shift+End selects on to the end", [[KeyCode.Home], [KeyCode.RightArrow], [KeyCode.LeftShift, KeyCode.End]], "5", "-5" },
+        { "Ctrl+A selects everything again", [[KeyCode.End], [KeyCode.LeftControl, KeyCode.A]], "0", "0" },
+        { "Ctrl+Backspace deletes the word before the caret", [[KeyCode.End], [KeyCode.LeftControl, KeyCode.Backspace]], "", "-3.00 " },
+        { "Ctrl+Backspace twice takes the space and the number's last part", [[KeyCode.End], [KeyCode.LeftControl, KeyCode.Backspace], [KeyCode.LeftControl, KeyCode.Backspace]], "", "-3." },
+        { "Delete deletes the selection", [[KeyCode.Delete]], "", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void The_editing_keys_an_author_expects(string what, KeyCode[][] chords, string typed, string result)
+    {
+        var f = new Field();
+        f.field.text = "-3.00 abc";
+        f.Focus();
+        foreach (var chord in chords)
+        {
+            foreach (var key in chord[..^1]) f.ui.host.input.HoldKey(key);
+            f.Tap(chord[^1]);
+            foreach (var key in chord[..^1]) f.ui.host.input.ReleaseKey(key);
+            f.ui.host.Step();
+        }
+        f.Type(typed);
+        Assert.True(result == f.field.text, $"{what}: '{f.field.text}', not '{result}'");
     }
 
     [Fact]
