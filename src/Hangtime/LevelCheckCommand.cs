@@ -114,11 +114,11 @@ public static class LevelCheckCommand
     {
         Engine MakeEngine(int seed)
         {
-            StoredSettings.Current = new StoredSettings(settingsFolder);
             var scenes = new SceneRegistry();
             var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
             GameContent.Register(scenes, resources);
-            return new Engine(resources, scenes, seed);
+            // Each play keeps its player data in a folder of the check's own, never the player's.
+            return new Engine(resources, scenes, seed) { storedSettings = new StoredSettings(settingsFolder) };
         }
 
         // The tables and templates the checks read load through a current engine.

@@ -99,6 +99,13 @@ public sealed class MenuFocus : Component
         if (next != null) FocusOn(next);
     }
 
+    /// <summary>Shows the focus on a button of the scope in front, as if the keys had brought it there.</summary>
+    internal void ShowOn(Button button)
+    {
+        visible = true;
+        FocusOn(button);
+    }
+
     private void EnterScope(SceneObject? now)
     {
         if (scope.Alive() && focused.Alive()) remembered[scope!] = focused!;

@@ -74,34 +74,27 @@ public sealed class MenuFocusTests
     /// Walks the scope row by row, as a player does: to the top-left, then along each row both ways and down to the
     /// next, until down leads nowhere. Returns every button the focus was on.
     /// </summary>
+    /// <summary>
+    /// Every button the direction keys lead to from where the first key puts the focus: each button reached is
+    /// focused in turn and left by each of the four directions, so a button one key away from any reached button is
+    /// found, whatever way the buttons are laid out.
+    /// </summary>
     private static HashSet<Button> Walk(FlowWorld world, Via via)
     {
         var focus = Focus(world);
         Press(world, via, Key.Down);
         Assert.True(focus.visible && focus.focused != null, "the first key shows the focus");
         var seen = new HashSet<Button> { focus.focused! };
-
-        void Sweep(Key key)
+        var open = new Queue<Button>(seen);
+        while (open.Count > 0)
         {
-            for (int i = 0; i < 20; i++)
+            var from = open.Dequeue();
+            foreach (var key in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
             {
-                var before = focus.focused;
+                focus.ShowOn(from);
                 Press(world, via, key);
-                if (focus.focused == before) return;
-                seen.Add(focus.focused!);
+                if (focus.focused is { } to && seen.Add(to)) open.Enqueue(to);
             }
-        }
-
-        Sweep(Key.Up);
-        Sweep(Key.Left);
-        for (int row = 0; row < 20; row++)
-        {
-            Sweep(Key.Left);
-            Sweep(Key.Right);
-            var before = focus.focused;
-            Press(world, via, Key.Down);
-            if (focus.focused == before) break;
-            seen.Add(focus.focused!);
         }
         return seen;
     }
