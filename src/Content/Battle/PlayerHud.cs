@@ -5,21 +5,23 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Content;
 
 /// <summary>
-/// The player's part of the battle HUD, added to the canvas <see cref="BattleHud"/> builds:
+/// The player's part of the battle HUD, added to the play frame <see cref="BattleHud"/> builds:
 /// <code>
-/// HUD
+/// PlayFrame
 ///   BulletTime             first, under everything: a cold vignette, a wash and two bars, shown while aiming
 ///   ...                    the bounds frame and the battle's own pieces
-///   Gun                    bottom left, tipped towards the scene: the gun model is cloned in here
+///   Gun                    top left, facing the scene: the gun model is cloned in here, at half size
 ///   GunInfo                beside it: the gun's name and its attack and speed bars with their numbers
-///   Stamina                bottom right: the stamina bar, hidden while full (the frame turns yellow instead)
+///   Stamina                top middle, a thin strip above where paths peak: the stamina bar, hidden while full
+///                          (the frame turns yellow instead)
 ///   TipSigns               (the battle's) drawn over the gun, so no tip hides behind it
 ///   Perfect                the perfect sign's model: "PERFECT!" over the scene for a moment
 ///   Combos                 where combo signs are cloned, at the hit
 ///     Combo0 … Combo3      "COMBO!", "TRIPLE!", "QUAD!", "MEGA COMBO!": they pop, rise, fade and remove themselves,
 ///                          and a new one takes the place of the one before
 /// </code>
-/// Everything is anchored to a window edge or its centre, so the HUD keeps its corners at any size and aspect.
+/// Everything is placed in the play frame, which the camera shows whole, so the HUD sits over the same part of
+/// the play on every screen.
 /// </summary>
 public static class PlayerHud
 {
@@ -39,7 +41,6 @@ public static class PlayerHud
 
     private static readonly Color Ink = Color.FromBytes(244, 246, 250);
     private static readonly Color Muted = Color.FromBytes(190, 198, 214);
-    private static readonly Color Shade = new(0.05f, 0.06f, 0.1f, 0.45f);
     private static readonly Color Track = new(0.04f, 0.05f, 0.08f, 0.7f);
     private static readonly Color AttackColor = Color.FromBytes(255, 112, 84);
     private static readonly Color SpeedColor = Color.FromBytes(96, 200, 255);
@@ -55,9 +56,14 @@ public static class PlayerHud
     public static void RegisterSprites(ResourceStore resources) => resources.RegisterSprite(VignetteSpritePath, VignetteSprite());
 
     /// <summary>Adds the player's pieces to a built battle HUD and hands them to its controller.</summary>
-    public static void Build(Engine engine, UI_Shooting hud)
+    /// <summary>How much of its size the gun model is shown at, to fit the top strip.</summary>
+    public const float GunScale = 0.45f;
+
+    /// <summary>Rating labels and numbers: at least 20 pixels on a 720-pixel-high window, so they read at a glance.</summary>
+    public const int RatingFontSize = 30;
+
+    public static void Build(Engine engine, UI_Shooting hud, Transform root)
     {
-        var root = hud.transform;
         var frame = root.Find("BoundsFrame");
         hud.imageBoundsFrame = frame?.sceneObject.GetComponent<Image>();
         int tipsIndex = hud.transTipSignParent?.GetSiblingIndex() ?? root.childCount;
@@ -66,8 +72,10 @@ public static class PlayerHud
         hud.transBulletTimePlane.transform.SetAsFirstSibling();
 
         var gun = UIFactory.CreateRect("Gun", root);
-        gun.Place(Vector2.zero, new Vector2(Inset + GunTemplates.HolderSize.x * 0.5f, Inset + 125f), GunTemplates.HolderSize, new Vector2(0.5f, 0.5f));
-        gun.transform.localEulerAngles = new Vector3(0f, 0f, 12f);
+        Vector2 gunSize = GunTemplates.HolderSize * GunScale;
+        gun.Place(new Vector2(0.5f, 0.5f), new Vector2(-BattleHud.TopStripOuter + gunSize.x * 0.5f + 6f, (BattleHud.TopStripBottom + BattleHud.TopStripTop) * 0.5f),
+            GunTemplates.HolderSize);
+        gun.transform.localScale = new Vector3(GunScale, GunScale, 1f);
         hud.transGunParent = gun.transform;
         BuildGunInfo(root, hud);
         BuildStamina(root, hud);
@@ -130,12 +138,13 @@ public static class PlayerHud
 
     private static void BuildGunInfo(Transform root, UI_Shooting hud)
     {
-        var panel = UIFactory.CreateImage(root, "GunInfo", Shade);
-        panel.raycastTarget = false;
-        panel.rectTransform!.Place(Vector2.zero, new Vector2(Inset + GunTemplates.HolderSize.x + 20f, Inset), new Vector2(290f, 138f), Vector2.zero);
+        float from = -BattleHud.TopStripOuter + GunTemplates.HolderSize.x * GunScale + 16f;
+        var panel = BattleHud.TopPanel(root, "GunInfo", from, -BattleHud.TopStripInner);
+        float width = -BattleHud.TopStripInner - from;
+        const float row = 34f, top = -3f;
 
-        var name = UIFactory.CreateText(panel.transform, "Name", "", 34, Ink, TextAnchor.MiddleLeft);
-        name.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(18f, -8f), new Vector2(260f, 46f), new Vector2(0f, 1f));
+        var name = UIFactory.CreateText(panel.transform, "Name", "", RatingFontSize, Ink, TextAnchor.MiddleLeft);
+        name.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(12f, top), new Vector2(width - 24f, row), new Vector2(0f, 1f));
         hud.textGunName = name;
 
         hud.progressbarAtkAndSpd = new Slider[2];
@@ -143,22 +152,32 @@ public static class PlayerHud
         (string label, Color color)[] rows = [(AttackLabel, AttackColor), (SpeedLabel, SpeedColor)];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 30f + (1 - i) * 38f;
-            var label = UIFactory.CreateText(panel.transform, rows[i].label, rows[i].label, 22, Muted, TextAnchor.MiddleLeft);
-            label.rectTransform!.Place(Vector2.zero, new Vector2(18f, y), new Vector2(56f, 30f), new Vector2(0f, 0.5f));
-            hud.progressbarAtkAndSpd[i] = DisplayBar(panel.transform, rows[i].label + "Bar", rows[i].color, Vector2.zero, new Vector2(76f, y), new Vector2(150f, 30f), new Vector2(0f, 0.5f));
-            var number = UIFactory.CreateText(panel.transform, rows[i].label + "Value", "", 26, Ink, TextAnchor.MiddleRight);
-            number.rectTransform!.Place(Vector2.zero, new Vector2(272f, y), new Vector2(44f, 30f), new Vector2(1f, 0.5f));
+            float y = top - row * (i + 1.5f);
+            var label = UIFactory.CreateText(panel.transform, rows[i].label, rows[i].label, RatingFontSize, Muted, TextAnchor.MiddleLeft);
+            label.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(12f, y), new Vector2(66f, row), new Vector2(0f, 0.5f));
+            hud.progressbarAtkAndSpd[i] = DisplayBar(panel.transform, rows[i].label + "Bar", rows[i].color, new Vector2(0f, 1f), new Vector2(82f, y),
+                new Vector2(width - 82f - 64f, 20f), new Vector2(0f, 0.5f));
+            var number = UIFactory.CreateText(panel.transform, rows[i].label + "Value", "", RatingFontSize, Ink, TextAnchor.MiddleRight);
+            number.rectTransform!.Place(new Vector2(1f, 1f), new Vector2(-10f, y), new Vector2(52f, row), new Vector2(1f, 0.5f));
             hud.textAtkAndSpd[i] = number;
         }
     }
 
     private static void BuildStamina(Transform root, UI_Shooting hud)
     {
-        var bar = DisplayBar(root, "Stamina", UI_Shooting.STAMINA_COLOR, new Vector2(1f, 0f), new Vector2(-Inset - 24f, Inset + 24f), new Vector2(440f, 40f), new Vector2(1f, 0f));
+        // Key targets peak just below the middle of the top edge: the strip there is only this thin.
+        const float bottom = 494f, half = 310f, labelWidth = 150f;
+        float height = BattleHud.TopStripTop - bottom;
+        var bar = DisplayBar(root, "Stamina", UI_Shooting.STAMINA_COLOR, new Vector2(0.5f, 0.5f), new Vector2(half - 10f, bottom + height * 0.5f),
+            new Vector2(2f * half - labelWidth - 20f, 20f), new Vector2(1f, 0.5f));
         bar.value = 1f;
-        var label = UIFactory.CreateText(bar.transform, "Label", StaminaLabel, 22, Muted, TextAnchor.LowerLeft);
-        label.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(2f, 0f), new Vector2(300f, 30f), new Vector2(0f, 0f));
+        // The bar's own object is what the HUD shows and hides, so its backing and label ride on it.
+        var backing = UIFactory.CreateImage(bar.transform, "Backing", BattleHud.PanelColor);
+        backing.raycastTarget = false;
+        backing.rectTransform!.Stretch(-labelWidth - 10f, -(height - 20f) * 0.5f, -10f, -(height - 20f) * 0.5f);
+        backing.transform.SetAsFirstSibling();
+        var label = UIFactory.CreateText(bar.transform, "Label", StaminaLabel, 24, Muted, TextAnchor.MiddleLeft);
+        label.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(-labelWidth, 0f), new Vector2(labelWidth - 8f, height), new Vector2(0f, 0.5f));
         hud.progressbarStamina = bar;
         hud.imageStaminaFill = bar.fillRect?.sceneObject.GetComponent<Image>();
         // Full when the level starts, so the bar is hidden until the first aim.

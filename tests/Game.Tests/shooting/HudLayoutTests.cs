@@ -16,10 +16,10 @@ public sealed class HudLayoutTests : IDisposable
 
     public static TheoryData<int, int> windows => new()
     {
-        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2400, 1080 }, { 1000, 1000 }, { 800, 600 },
+        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2400, 1080 }, { 1000, 1000 }, { 800, 600 }, { 720, 1280 }, { 3840, 1080 },
     };
 
-    private static string[] Pieces => ["Progress", "Rewards", "Gun", "GunInfo", "Stamina"];
+    private static string[] Pieces => HudPanels.Names;
 
     [Theory]
     [MemberData(nameof(windows))]
@@ -34,7 +34,7 @@ public sealed class HudLayoutTests : IDisposable
         world.host.Step();
 
         var screen = new Rect(0f, 0f, width, height);
-        var rects = Pieces.ToDictionary(p => p, p => hud.transform.Find(p)!.sceneObject.GetComponent<RectTransform>()!.screenRect);
+        var rects = HudPanels.Of(hud).ToDictionary(p => p.name, p => p.rect);
         foreach (var (name, rect) in rects)
         {
             Assert.True(Inside(rect, screen), $"{name} {rect} is not whole on a {width}x{height} screen");
@@ -53,7 +53,7 @@ public sealed class HudLayoutTests : IDisposable
         var data = new TheoryData<int, int, int>();
         foreach (int gun in ShippedTableIds.Of("Guns"))
         {
-            foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (2400, 1080), (800, 600) }) data.Add(gun, w, h);
+            foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (2400, 1080), (800, 600), (720, 1280) }) data.Add(gun, w, h);
         }
         return data;
     }
