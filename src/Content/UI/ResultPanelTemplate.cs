@@ -13,16 +13,17 @@ namespace Hangtime.Content;
 ///     Win               [0] the win display
 ///     Lose              [1] the loss display
 ///     NoNextLevel       the message after the last level
-///     ButtonHome  ButtonRestart  ButtonRevive | ButtonNextLevel
+///     Buttons           a row that lines up the buttons shown, whatever their number:
+///       ButtonHome  ButtonRestart  ButtonRevive  ButtonNextLevel
 /// </code>
-/// The next-level button starts hidden, so after a win on the last level only the message stands in its place;
-/// the revive and next-level buttons share one place, as a battle shows at most one of them.
+/// The next-level button starts hidden, so after a win on the last level only the message stands beside the
+/// others; a battle shows at most one of revive and next level, so the row holds three buttons.
 /// </summary>
 public static class ResultPanelTemplate
 {
     public const string Path = UIManager.PanelPathPrefix + BangSceneManager.RESULT_PANEL;
 
-    /// <summary>Where the buttons stand, from the middle of the 1920 × 1080 canvas (the window is centred on it).</summary>
+    /// <summary>Where the buttons stand in a row of three, from the middle of the 1920 × 1080 canvas (the window is centred on it).</summary>
     public static readonly Vector2 HomePosition = new(-330f, -150f);
     public static readonly Vector2 RestartPosition = new(0f, -150f);
     public static readonly Vector2 ReviveOrNextPosition = new(330f, -150f);
@@ -50,10 +51,11 @@ public static class ResultPanelTemplate
         message.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(960f, 60f));
         panel.textNoNextLevel = message;
 
-        panel.buttonHome = PanelTemplate.QuietButton(window, "ButtonHome", "Home", HomePosition);
-        panel.buttonRestart = PanelTemplate.WindowButton(window, "ButtonRestart", "Restart", RestartPosition);
-        panel.buttonRevive = PanelTemplate.WindowButton(window, "ButtonRevive", "Revive", ReviveOrNextPosition);
-        panel.buttonNextLevel = PanelTemplate.WindowButton(window, "ButtonNextLevel", "Next Level", ReviveOrNextPosition);
+        var buttons = PanelTemplate.ButtonLine(window, "Buttons", RestartPosition, ReviveOrNextPosition.x - RestartPosition.x - 240f);
+        panel.buttonHome = PanelTemplate.LineButton(buttons, "ButtonHome", "Home", quiet: true);
+        panel.buttonRestart = PanelTemplate.LineButton(buttons, "ButtonRestart", "Restart");
+        panel.buttonRevive = PanelTemplate.LineButton(buttons, "ButtonRevive", "Revive");
+        panel.buttonNextLevel = PanelTemplate.LineButton(buttons, "ButtonNextLevel", "Next Level");
         panel.buttonNextLevel.sceneObject.SetActive(false);
 
         var anim = window.AddComponent<AnimationPlayer>();
@@ -73,10 +75,11 @@ public static class ResultPanelTemplate
     private static SceneObject Display(SceneObject window, string name, string headline, string line, Color colour)
     {
         var display = UIFactory.CreateRect(name, window.transform).Stretch();
+        // Centred on their places: the headline's glyphs end above the line's.
         var big = UIFactory.CreateText(display.transform, "Headline", headline, 96, colour, TextAnchor.MiddleCenter);
-        big.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1000f, 130f));
+        big.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(1000f, 110f), new Vector2(0.5f, 0.5f));
         var small = UIFactory.CreateText(display.transform, "Line", line, 36, PanelTemplate.Style.text, TextAnchor.MiddleCenter);
-        small.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(1000f, 56f));
+        small.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(1000f, 50f), new Vector2(0.5f, 0.5f));
         display.sceneObject.SetActive(false);
         return display.sceneObject;
     }
