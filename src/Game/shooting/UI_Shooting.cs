@@ -61,6 +61,7 @@ public sealed partial class UI_Shooting : Component
 
     protected override void OnDestroy()
     {
+        ReleaseDebugHold();
         GameBridgeManager.GetBridge<GameBridgeBangLv>().listTargetShooted.Clear();
         if (instance == this) instance = null;
     }
