@@ -200,24 +200,22 @@ public static class PlayerHud
         return slider;
     }
 
-    /// <summary>A combo sign: its word pops up over the hit, rises and fades, then the sign removes itself.</summary>
+    /// <summary>
+    /// A combo sign: its word pops up just above the hit (clear of the target it broke), rises and fades, then the
+    /// sign removes itself.
+    /// </summary>
     private static SceneObject ComboModel(Transform parent, int index)
     {
         var sign = UIFactory.CreateRect("Combo" + index, parent);
         sign.sizeDelta = new Vector2(700f, 140f);
         var label = UIFactory.CreateRect("Label", sign.transform).Stretch();
         int size = 76 + index * 16;
-        var shadow = UIFactory.CreateText(label.transform, "Shadow", ComboTexts[index], size, new Color(0f, 0f, 0f, 0.5f), TextAnchor.MiddleCenter);
-        shadow.rectTransform!.Stretch(4f, -4f, -4f, 4f);
-        var word = UIFactory.CreateText(label.transform, "Word", ComboTexts[index], size, ComboColors[index], TextAnchor.MiddleCenter);
-        word.rectTransform!.Stretch();
+        var clip = new AnimationClip("combo", WrapMode.Once);
+        Outlined(label.transform, ComboTexts[index], size, ComboColors[index], 4f, clip, ComboSeconds, "Label/");
         var pop = AnimationCurve.Linear(new(0f, 0.3f), new(0.1f, 1.3f), new(0.22f, 1f));
-        var clip = new AnimationClip("combo", WrapMode.Once)
-            .AddCurve("Label", AnimatedProperty.LocalScaleX, pop)
+        clip.AddCurve("Label", AnimatedProperty.LocalScaleX, pop)
             .AddCurve("Label", AnimatedProperty.LocalScaleY, pop)
-            .AddCurve("Label", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 30f), new(ComboSeconds, 130f)))
-            .AddCurve("Label/Word", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 1f), new(ComboSeconds * 0.6f, 1f), new(ComboSeconds, 0f)))
-            .AddCurve("Label/Shadow", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0.5f), new(ComboSeconds * 0.6f, 0.5f), new(ComboSeconds, 0f)));
+            .AddCurve("Label", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, ComboRise), new(ComboSeconds, ComboRise + 100f)));
         sign.sceneObject.AddComponent<AnimationPlayer>().clips = [clip];
         sign.sceneObject.AddComponent<AutoDestroy>().lifeTime = ComboSeconds;
         sign.sceneObject.AddComponent<NewestSignOnly>();
@@ -225,21 +223,45 @@ public static class PlayerHud
         return sign.sceneObject;
     }
 
+    /// <summary>How far above the hit a combo word starts, in canvas units: over half a target (about 110 units across).</summary>
+    public const float ComboRise = 90f;
+
+    private static readonly Color OutlineColor = new(0.03f, 0.03f, 0.07f, 0.9f);
+
+    /// <summary>
+    /// A word with a dark outline all round and a drop shadow under it, so it reads over a pale sky and a dark
+    /// hill alike; <paramref name="clip"/> gains the fade of every layer over the last 40% of <paramref name="seconds"/>.
+    /// </summary>
+    private static void Outlined(Transform parent, string text, int size, Color colour, float width, AnimationClip clip, float seconds, string path)
+    {
+        void Fade(string name, float alpha) =>
+            clip.AddCurve(path + name, AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, alpha), new(seconds * 0.6f, alpha), new(seconds, 0f)));
+        var shadow = UIFactory.CreateText(parent, "Shadow", text, size, new Color(0f, 0f, 0f, 0.5f), TextAnchor.MiddleCenter);
+        shadow.rectTransform!.Stretch(width * 1.5f, -width * 1.5f, -width * 1.5f, width * 1.5f);
+        Fade("Shadow", 0.5f);
+        (float x, float y)[] around = [(-1f, 0f), (1f, 0f), (0f, -1f), (0f, 1f), (-0.7f, -0.7f), (0.7f, -0.7f), (-0.7f, 0.7f), (0.7f, 0.7f)];
+        for (int i = 0; i < around.Length; i++)
+        {
+            var edge = UIFactory.CreateText(parent, "Outline" + i, text, size, OutlineColor, TextAnchor.MiddleCenter);
+            float dx = around[i].x * width, dy = around[i].y * width;
+            edge.rectTransform!.Stretch(dx, dy, -dx, -dy);
+            Fade("Outline" + i, OutlineColor.a);
+        }
+        var word = UIFactory.CreateText(parent, "Word", text, size, colour, TextAnchor.MiddleCenter);
+        word.rectTransform!.Stretch();
+        Fade("Word", 1f);
+    }
+
     private static SceneObject PerfectSign(Transform root)
     {
         var sign = UIFactory.CreateRect("Perfect", root);
         sign.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 230f), new Vector2(900f, 170f));
-        var shadow = UIFactory.CreateText(sign.transform, "Shadow", PerfectText, 120, new Color(0f, 0f, 0f, 0.45f), TextAnchor.MiddleCenter);
-        shadow.rectTransform!.Stretch(5f, -5f, -5f, 5f);
-        var word = UIFactory.CreateText(sign.transform, "Label", PerfectText, 120, PerfectColor, TextAnchor.MiddleCenter);
-        word.rectTransform!.Stretch();
         float shown = UI_Shooting.PERFECT_SIGN_SECONDS;
+        var clip = new AnimationClip("perfect", WrapMode.Once);
+        Outlined(sign.transform, PerfectText, 120, PerfectColor, 5f, clip, shown, "");
         var pop = AnimationCurve.Linear(new(0f, 0.4f), new(0.12f, 1.2f), new(0.25f, 1f));
-        var clip = new AnimationClip("perfect", WrapMode.Once)
-            .AddCurve("", AnimatedProperty.LocalScaleX, pop)
-            .AddCurve("", AnimatedProperty.LocalScaleY, pop)
-            .AddCurve("Label", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 1f), new(shown * 0.7f, 1f), new(shown, 0f)))
-            .AddCurve("Shadow", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0.45f), new(shown * 0.7f, 0.45f), new(shown, 0f)));
+        clip.AddCurve("", AnimatedProperty.LocalScaleX, pop)
+            .AddCurve("", AnimatedProperty.LocalScaleY, pop);
         sign.sceneObject.AddComponent<AnimationPlayer>().clips = [clip];
         sign.sceneObject.SetActive(false);
         return sign.sceneObject;
