@@ -151,7 +151,7 @@ public static class BattleHud
         hud.textProgressShootedTargets = count;
 
         var bar = UIFactory.CreateSlider(panel.transform, "Bar");
-        bar.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(180f, 28f), new Vector2(1f, 0.5f));
+        bar.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(180f, 40f), new Vector2(1f, 0.5f));
         bar.interactable = false;
         bar.handleRect?.sceneObject.SetActive(false);
         // A display, not a control: a press on it must still start an aim.

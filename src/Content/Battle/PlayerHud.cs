@@ -156,7 +156,7 @@ public static class PlayerHud
             var label = UIFactory.CreateText(panel.transform, rows[i].label, rows[i].label, RatingFontSize, Muted, TextAnchor.MiddleLeft);
             label.rectTransform!.Place(new Vector2(0f, 1f), new Vector2(12f, y), new Vector2(66f, row), new Vector2(0f, 0.5f));
             hud.progressbarAtkAndSpd[i] = DisplayBar(panel.transform, rows[i].label + "Bar", rows[i].color, new Vector2(0f, 1f), new Vector2(82f, y),
-                new Vector2(width - 82f - 64f, 20f), new Vector2(0f, 0.5f));
+                new Vector2(width - 82f - 64f, 34f), new Vector2(0f, 0.5f));
             var number = UIFactory.CreateText(panel.transform, rows[i].label + "Value", "", RatingFontSize, Ink, TextAnchor.MiddleRight);
             number.rectTransform!.Place(new Vector2(1f, 1f), new Vector2(-10f, y), new Vector2(52f, row), new Vector2(1f, 0.5f));
             hud.textAtkAndSpd[i] = number;
@@ -169,12 +169,12 @@ public static class PlayerHud
         const float bottom = 494f, half = 310f, labelWidth = 150f;
         float height = BattleHud.TopStripTop - bottom;
         var bar = DisplayBar(root, "Stamina", UI_Shooting.STAMINA_COLOR, new Vector2(0.5f, 0.5f), new Vector2(half - 10f, bottom + height * 0.5f),
-            new Vector2(2f * half - labelWidth - 20f, 20f), new Vector2(1f, 0.5f));
+            new Vector2(2f * half - labelWidth - 20f, height - 2f), new Vector2(1f, 0.5f));
         bar.value = 1f;
         // The bar's own object is what the HUD shows and hides, so its backing and label ride on it.
         var backing = UIFactory.CreateImage(bar.transform, "Backing", BattleHud.PanelColor);
         backing.raycastTarget = false;
-        backing.rectTransform!.Stretch(-labelWidth - 10f, -(height - 20f) * 0.5f, -10f, -(height - 20f) * 0.5f);
+        backing.rectTransform!.Stretch(-labelWidth - 10f, -1f, -10f, -1f);
         backing.transform.SetAsFirstSibling();
         var label = UIFactory.CreateText(bar.transform, "Label", StaminaLabel, 24, Muted, TextAnchor.MiddleLeft);
         label.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(-labelWidth, 0f), new Vector2(labelWidth - 8f, height), new Vector2(0f, 0.5f));
@@ -184,7 +184,10 @@ public static class PlayerHud
         bar.sceneObject.SetActive(false);
     }
 
-    /// <summary>A bar that shows a value and cannot be dragged or clicked: a track and a fill, no handle.</summary>
+    /// <summary>
+    /// A bar that shows a value and cannot be dragged or clicked: a track and a fill, no handle. The toolkit's track
+    /// and fill leave 10 units above and below, so a bar shows a band 20 units thinner than its height.
+    /// </summary>
     private static Slider DisplayBar(Transform parent, string name, Color fill, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
     {
         var slider = UIFactory.CreateSlider(parent, name);
