@@ -67,6 +67,22 @@ public sealed class HudReadabilityTests : IDisposable
             $"{t.name} '{t.text}' is {t.drawnScreenRect.height:0.#} px high, its capitals about {t.drawnScreenRect.height / 1.4f:0.#}"));
     }
 
+    [Fact]
+    public void The_rating_and_stamina_bars_show_their_values_as_bands_one_can_see()
+    {
+        var hud = Enter();
+        var bars = hud.progressbarAtkAndSpd.Append(hud.progressbarStamina!).ToList();
+
+        foreach (var bar in bars)
+        {
+            Rect track = bar.GetComponent<RectTransform>()!.screenRect;
+            Rect fill = bar.fillRect!.screenRect;
+            Assert.True(fill.height >= 6f, $"{bar.name}'s band is {fill.height:0.#} px high");
+            Assert.Equal(bar.value, fill.width / track.width, 1);
+            Assert.True(bar.value > 0.05f, $"{bar.name} shows {bar.value}");
+        }
+    }
+
     private static Color Over(Color front, Color back) => new(
         front.r * front.a + back.r * (1f - front.a), front.g * front.a + back.g * (1f - front.a), front.b * front.a + back.b * (1f - front.a), 1f);
 
