@@ -48,7 +48,7 @@ public sealed class HudFlightSpaceTests(ITestOutputHelper output) : IDisposable
         var panels = HudPanels.Of(hud).Select(p => (p.name, rect: WorldRect(camera, p.rect))).ToList();
         Assert.NotEmpty(panels);
 
-        int samples = 0, covered = 0;
+        int samples = 0, covered = 0, keyPositions = 0, keysUnder = 0;
         var problems = new List<string>();
         foreach (var level in ShippedLevels.Load())
         {
@@ -59,8 +59,10 @@ public sealed class HudFlightSpaceTests(ITestOutputHelper output) : IDisposable
                     var node = new ParabolaKeyNode(spawn.node) { random = Vector2.zero };
                     node.keyPos += offset;
                     string at = $"{level} group {group.groupID} spawn {spawn.nodeID} placed {offset}";
+                    keyPositions++;
                     foreach (var (name, rect) in panels.Where(p => Near(p.rect, node.keyPos)))
                     {
+                        keysUnder++;
                         problems.Add($"{at}: its key position {node.keyPos} is under {name}");
                     }
                     foreach (Vector2 p in InViewPath(node, play))
@@ -76,9 +78,10 @@ public sealed class HudFlightSpaceTests(ITestOutputHelper output) : IDisposable
         }
 
         float share = samples == 0 ? 0f : (float)covered / samples;
-        output.WriteLine($"{width} x {height}: {covered} of {samples} in-view samples of key-target paths under a HUD panel ({share:P2})");
+        output.WriteLine($"{width} x {height}: {covered} of {samples} in-view samples of key-target paths under a HUD panel ({share:P2}), " +
+            $"{keysUnder} of {keyPositions} key positions");
         Assert.True(samples > 1000, $"only {samples} samples: the paths were not followed");
-        Assert.True(problems.Count == 0, $"On {width} x {height}, {covered} of {samples} samples ({share:P2}) under a panel:\n" + string.Join("\n", problems));
+        Assert.True(problems.Count == 0, $"On {width} x {height}, {covered} of {samples} samples ({share:P2}) and {keysUnder} of {keyPositions} key positions under a panel:\n" + string.Join("\n", problems));
     }
 
     private static bool Near(Rect panel, Vector2 p) =>
