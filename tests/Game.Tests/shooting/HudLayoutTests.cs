@@ -16,7 +16,7 @@ public sealed class HudLayoutTests : IDisposable
 
     public static TheoryData<int, int> windows => new()
     {
-        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2400, 1080 }, { 1000, 1000 }, { 800, 600 }, { 720, 1280 }, { 3840, 1080 },
+        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2400, 1080 }, { 1000, 1000 }, { 800, 600 }, { 720, 1280 }, { 3840, 1080 }, { 640, 360 },
     };
 
     private static string[] Pieces => HudPanels.Names;

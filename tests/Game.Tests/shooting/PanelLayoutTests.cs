@@ -21,7 +21,8 @@ public sealed class PanelLayoutTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1024, 768 }, { 720, 1280 }, { 2560, 1080 }, { 3840, 1080 } };
+    // The shapes from portrait to 32:9, and the least window the player can drag to.
+    public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1024, 768 }, { 720, 1280 }, { 2560, 1080 }, { 3840, 1080 }, { 640, 360 } };
 
     [Theory]
     [MemberData(nameof(Windows))]
@@ -52,7 +53,7 @@ public sealed class PanelLayoutTests : IDisposable
     public static TheoryData<int, int, GameBridge_UIShootingResult.EResult> ResultsOnWindows()
     {
         var data = new TheoryData<int, int, GameBridge_UIShootingResult.EResult>();
-        foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (720, 1280), (2560, 1080), (3840, 1080) })
+        foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (720, 1280), (2560, 1080), (3840, 1080), (640, 360) })
         {
             data.Add(w, h, GameBridge_UIShootingResult.EResult.SUCCESS);
             data.Add(w, h, GameBridge_UIShootingResult.EResult.FAIL);
