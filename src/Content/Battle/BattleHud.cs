@@ -9,6 +9,8 @@ namespace Hangtime.Content;
 /// share one plane of x and y:
 /// <code>
 /// HUD                        Canvas, CanvasScaler (at least 1920 × 1080 on any screen), UI_Shooting
+///   Bars                     opaque bands over what the window shows beyond the play frame (none on 16:9), drawn
+///                            over the world but under the HUD's pieces
 ///   PlayFrame                the designed play area, 1920 × 1080 in the middle of the window: the battle camera
 ///                            shows it whole at any aspect, so a level plays the same on every screen
 ///     BoundsFrame            the play frame, its image the viewfinder frame
@@ -20,12 +22,13 @@ namespace Hangtime.Content;
 ///       OutOfBoundsSign      the escape sign, cloned where a key target escaped
 ///     TipSigns               where tips are cloned
 ///       TipSign              the incoming-target tip
+///     TopStrip               the gun, its card, the stamina and the progress; on a portrait window it moves into
+///                            the bar above the frame (<see cref="TopStripInBar"/>)
 ///     Progress               key targets shot: a count and a bar, top right
 ///     Rewards                the row of collected rewards, left to right, bottom right
 ///     Time                   the level time, in developer mode only
 ///     ReadyGo                "READY", then "GO!", while the level starts
 ///     (the player's pieces)  bullet-time overlay, gun, stamina, combo and perfect signs: see <see cref="PlayerHud"/>
-///   Bars                     opaque bands over what the window shows beyond the play frame (none on 16:9)
 /// </code>
 /// The panels sit in the strips no shipped level flies a key target through: the top corners beside the middle
 /// (where paths peak) and the bottom-right corner; they are opaque so their text reads over any backdrop.
@@ -196,6 +199,8 @@ public static class BattleHud
         ];
         var holder = UIFactory.CreateRect("Bars", canvas);
         holder.sizeDelta = ReferenceResolution;
+        // Under the HUD's own pieces, which may stand in a bar (see TopStripInBar), yet over the world's targets.
+        holder.transform.SetAsFirstSibling();
         foreach (var (name, position, size) in bars)
         {
             var bar = UIFactory.CreateImage(holder.transform, name, BarColor);

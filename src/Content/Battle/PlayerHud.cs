@@ -85,6 +85,7 @@ public static class PlayerHud
         {
             root.Find(name)?.SetSiblingIndex(tipsIndex);
         }
+        BuildTopStrip(root, tipsIndex);
 
         hud.transPerfectSign = PerfectSign(root).transform;
 
@@ -99,6 +100,46 @@ public static class PlayerHud
             var tip = hud.transTipModel.sceneObject.AddComponent<ParabolaTipController>();
             tip.animations = hud.transTipModel.sceneObject.GetComponentsInChildren<AnimationPlayer>(includeInactive: true);
         }
+    }
+
+    /// <summary>
+    /// Gathers the top strip's pieces under one element the size of the play frame, which a portrait window moves
+    /// into the bar above the frame (see <see cref="TopStripInBar"/>).
+    /// </summary>
+    private static void BuildTopStrip(Transform root, int index)
+    {
+        var strip = UIFactory.CreateRect("TopStrip", root).Stretch();
+        strip.transform.SetSiblingIndex(index);
+        RectTransform? Take(string name)
+        {
+            var piece = root.Find(name);
+            piece?.SetParent(strip.transform, false);
+            return piece?.sceneObject.GetComponent<RectTransform>();
+        }
+        var gun = Take("Gun");
+        var info = Take("GunInfo");
+        var stamina = Take("Stamina");
+        var progress = Take("Progress");
+        var placer = strip.sceneObject.AddComponent<TopStripInBar>();
+        // First row: the gun and its card end just left of the middle, the progress starts just right of it.
+        float inward = BattleHud.TopStripInner - 10f;
+        var moving = new List<RectTransform>();
+        var shifts = new List<float>();
+        foreach (var (piece, shift) in new[] { (gun, inward), (info, inward), (progress, -inward) })
+        {
+            if (piece == null) continue;
+            moving.Add(piece);
+            shifts.Add(shift);
+        }
+        placer.towardsMiddle = moving.ToArray();
+        placer.shifts = shifts.ToArray();
+        placer.secondRow = stamina;
+        const float gap = 12f;
+        float staminaHeight = BattleHud.TopStripTop - 494f;
+        placer.drop = BattleHud.TopStripTop - BattleHud.TopStripBottom + gap;
+        placer.halfWidth = BattleHud.TopStripOuter - inward;
+        placer.top = BattleHud.TopStripTop;
+        placer.bottom = BattleHud.TopStripTop - placer.drop - staminaHeight;
     }
 
     private static SceneObject BuildBulletTime(Transform root, ResourceStore resources)

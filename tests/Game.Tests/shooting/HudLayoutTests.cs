@@ -48,6 +48,28 @@ public sealed class HudLayoutTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void On_a_portrait_window_the_top_strip_stands_in_the_bar_above_the_play_area_and_reads_at_a_glance(int width, int height)
+    {
+        world.host.Resize(width, height);
+        BattleWorld.bridge.selectedGunID = 1;
+        world.Hold(new BangLevel()).Enter();
+        var hud = BattleWorld.hud;
+        hud.ChangeStamina(-0.5f);
+        hud.progressbarStamina!.sceneObject.SetActive(true);
+        world.host.Step();
+
+        var camera = world.engine.mainCamera!;
+        float playTop = camera.WorldToScreenPoint(hud.transBounds[0].position).y;
+        foreach (var (name, rect) in HudPanels.Of(hud).Where(p => p.name != "Rewards"))
+        {
+            Assert.True(rect.yMin >= playTop, $"{name} {rect} reaches below the play area's top at {playTop}");
+        }
+        Assert.All(hud.textAtkAndSpd, t => Assert.True(t.drawnScreenRect.height >= 14f * 1.4f, $"{t.name} is {t.drawnScreenRect.height:0.#} px high"));
+    }
+
     public static TheoryData<int, int, int> GunsOnWindows()
     {
         var data = new TheoryData<int, int, int>();
