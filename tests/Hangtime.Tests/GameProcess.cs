@@ -5,7 +5,9 @@ namespace Hangtime.Tests;
 /// <summary>The built game started as its own process, with a data folder of its own and a time limit.</summary>
 internal sealed class GameProcess : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    // A bound for a hung process, not a speed check: a window run of some 1,500 frames on software GL takes most of a
+    // minute on a machine busy with the rest of the suite.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(180);
 
     public GameProcess()
     {
