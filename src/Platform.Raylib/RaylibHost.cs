@@ -44,6 +44,7 @@ public sealed class RaylibHost
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         // Raylib adds the flags of every window opened before to the next one's, so a hidden one would hide the rest.
         if (!options.hidden && RL.IsWindowState(Raylib_cs.ConfigFlags.HiddenWindow)) RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+        RL.SetWindowMinSize(options.minimumWidth, options.minimumHeight);
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.targetFps);
         device = new RaylibGraphicsDevice();

@@ -10,6 +10,12 @@ public sealed class WindowOptions
     public int targetFps = 60;
     public bool hidden;
 
+    /// <summary>
+    /// The least size the player can drag the window to: the game's screens lay out whole down to it, in either
+    /// orientation (a portrait 720 × 1280 window is above it on both sides).
+    /// </summary>
+    public int minimumWidth = 640, minimumHeight = 360;
+
     /// <summary>Fill the screen instead of opening a window.</summary>
     public bool fullscreen;
 

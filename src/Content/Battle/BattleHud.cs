@@ -8,23 +8,30 @@ namespace Hangtime.Content;
 /// The battle's HUD canvas, standing in front of the battle camera so that its world positions and the targets'
 /// share one plane of x and y:
 /// <code>
-/// HUD                        Canvas, CanvasScaler (1920 × 1080, matched halfway), UI_Shooting
-///   BoundsFrame              the whole window, its image the viewfinder frame
-///     PlayTopLeft            [0] top-left of the play area: the window's corner
-///     PlayBottomRight        [1] bottom-right of the play area
-///     SignTopLeft            [2] top-left of the sign area, inset so signs show whole
-///     SignBottomRight        [3] bottom-right of the sign area
-///     Test                   the scratch marker of the area tests
-///     OutOfBoundsSign        the escape sign, cloned where a key target escaped
-///   TipSigns                 where tips are cloned
-///     TipSign                the incoming-target tip
-///   Progress                 key targets shot: a count and a bar
-///   Rewards                  the row of collected rewards, left to right
-///   Time                     the level time, in developer mode only
-///   ReadyGo                  "READY", then "GO!", while the level starts
-///   (the player's pieces)    bullet-time overlay, gun, stamina, combo and perfect signs: see <see cref="PlayerHud"/>
+/// HUD                        Canvas, CanvasScaler (at least 1920 × 1080 on any screen), UI_Shooting
+///   Bars                     opaque bands over what the window shows beyond the play frame (none on 16:9), drawn
+///                            over the world but under the HUD's pieces
+///   PlayFrame                the designed play area, 1920 × 1080 in the middle of the window: the battle camera
+///                            shows it whole at any aspect, so a level plays the same on every screen
+///     BoundsFrame            the play frame, its image the viewfinder frame
+///       PlayTopLeft          [0] top-left of the play area: the play frame's corner
+///       PlayBottomRight      [1] bottom-right of the play area
+///       SignTopLeft          [2] top-left of the sign area, inset so signs show whole
+///       SignBottomRight      [3] bottom-right of the sign area
+///       Test                 the scratch marker of the area tests
+///       OutOfBoundsSign      the escape sign, cloned where a key target escaped
+///     TipSigns               where tips are cloned
+///       TipSign              the incoming-target tip
+///     TopStrip               the gun, its card, the stamina and the progress; on a portrait window it moves into
+///                            the bar above the frame (<see cref="TopStripInBar"/>)
+///     Progress               key targets shot: a count and a bar, top right
+///     Rewards                the row of collected rewards, left to right, bottom right
+///     Time                   the level time, in developer mode only
+///     ReadyGo                "READY", then "GO!", while the level starts
+///     (the player's pieces)  bullet-time overlay, gun, stamina, combo and perfect signs: see <see cref="PlayerHud"/>
 /// </code>
-/// Every piece is anchored to the window's edges or centre, so the areas follow the window at any size and aspect.
+/// The panels sit in the strips no shipped level flies a key target through: the top corners beside the middle
+/// (where paths peak) and the bottom-right corner; they are opaque so their text reads over any backdrop.
 /// </summary>
 public static class BattleHud
 {
@@ -35,8 +42,21 @@ public static class BattleHud
 
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
-    /// <summary>Short enough that the reward row keeps clear of the progress panel on a square window.</summary>
-    public const float RewardRowWidth = 420f;
+    /// <summary>Room for three rewards, at <see cref="RewardRowScale"/>, in the bottom-right corner; more run on past the edge.</summary>
+    public const float RewardRowWidth = 260f;
+
+    public const float RewardRowScale = 0.8f;
+
+    /// <summary>
+    /// The strips the panels share, in canvas units from the play frame's centre: the top corners keep clear of
+    /// the middle (where key targets peak) and end before the frame's brackets; the top-middle strip is thin.
+    /// </summary>
+    public const float TopStripBottom = 428f, TopStripTop = 532f, TopStripInner = 330f, TopStripOuter = 744f;
+
+    /// <summary>Behind the panels' text: dark and nearly opaque, so light text keeps its contrast over a white sky.</summary>
+    public static readonly Color PanelColor = new(0.05f, 0.06f, 0.1f, 0.94f);
+
+    private static readonly Color BarColor = Color.FromBytes(10, 12, 18);
 
     private static readonly Color Ink = Color.FromBytes(244, 246, 250);
     private static readonly Color Shade = new(0.05f, 0.06f, 0.1f, 0.45f);
@@ -49,9 +69,14 @@ public static class BattleHud
     public static UI_Shooting Build(Engine engine, Camera camera)
     {
         var canvas = UIFactory.CreateCanvas("HUD", engine, 0, ReferenceResolution, 0.5f);
+        canvas.GetComponent<CanvasScaler>()!.minimumSize = ReferenceResolution;
         canvas.worldCamera = camera;
-        var root = canvas.transform;
+        // The camera shows at least the play frame's width, as the canvas shows at least its size: the two agree.
+        camera.minimumWidth = 2f * camera.orthographicSize * ReferenceResolution.x / ReferenceResolution.y;
         var hud = canvas.sceneObject.AddComponent<UI_Shooting>();
+        var playFrame = UIFactory.CreateRect("PlayFrame", canvas.transform);
+        playFrame.sizeDelta = ReferenceResolution;
+        var root = playFrame.transform;
         var disc = engine.resources.LoadSprite(DecorationPieces.DiscSpritePath);
 
         var frame = UIFactory.CreateImage(root, "BoundsFrame", Color.white, engine.resources.LoadSprite(FrameSpritePath));
@@ -77,15 +102,17 @@ public static class BattleHud
         BuildProgress(root, hud);
 
         var rewards = UIFactory.CreateRect("Rewards", root);
-        rewards.Place(new Vector2(0f, 1f), new Vector2(SignInset + 24f, -SignInset - 60f), new Vector2(RewardRowWidth, RewardTemplates.Size), new Vector2(0f, 0.5f));
+        rewards.Place(new Vector2(1f, 0f), new Vector2(-RewardRowWidth * RewardRowScale - 8f, RewardTemplates.Size * 0.5f + 12f), new Vector2(RewardRowWidth, RewardTemplates.Size), new Vector2(0f, 0.5f));
+        rewards.transform.localScale = new Vector3(RewardRowScale, RewardRowScale, 1f);
         hud.transRewardsParent = rewards;
 
         var time = UIFactory.CreateText(root, "Time", "", 30, Ink, TextAnchor.MiddleRight);
-        time.rectTransform!.Place(new Vector2(1f, 1f), new Vector2(-SignInset - 24f, -SignInset - 30f), new Vector2(260f, 44f));
+        time.rectTransform!.Place(new Vector2(1f, 0f), new Vector2(-SignInset - 24f, SignInset + 150f), new Vector2(260f, 44f));
         hud.textTime = time;
 
         hud.goReadyGo = BuildReadyGo(root);
-        PlayerHud.Build(engine, hud);
+        PlayerHud.Build(engine, hud, root);
+        BuildBars(canvas.transform);
         return hud;
     }
 
@@ -107,18 +134,27 @@ public static class BattleHud
         return badge.sceneObject;
     }
 
+    /// <summary>A panel of the top strip: the part of it from <paramref name="from"/> to <paramref name="to"/> (canvas x from the play frame's centre).</summary>
+    public static Image TopPanel(Transform root, string name, float from, float to)
+    {
+        var panel = UIFactory.CreateImage(root, name, PanelColor);
+        panel.raycastTarget = false;
+        panel.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(from, TopStripBottom),
+            new Vector2(to - from, TopStripTop - TopStripBottom), Vector2.zero);
+        return panel;
+    }
+
     private static void BuildProgress(Transform root, UI_Shooting hud)
     {
-        var panel = UIFactory.CreateImage(root, "Progress", Shade);
-        panel.raycastTarget = false;
-        panel.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -SignInset - 10f), new Vector2(300f, 150f), new Vector2(0.5f, 1f));
+        var panel = TopPanel(root, "Progress", TopStripInner, TopStripOuter);
+        const float height = TopStripTop - TopStripBottom;
 
         var count = UIFactory.CreateText(panel.transform, "Count", "", 40, Ink, TextAnchor.MiddleCenter);
-        count.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(280f, 90f), new Vector2(0.5f, 1f));
+        count.rectTransform!.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(190f, height), new Vector2(0f, 0.5f));
         hud.textProgressShootedTargets = count;
 
         var bar = UIFactory.CreateSlider(panel.transform, "Bar");
-        bar.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(240f, 28f));
+        bar.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(180f, 40f), new Vector2(1f, 0.5f));
         bar.interactable = false;
         bar.handleRect?.sceneObject.SetActive(false);
         // A display, not a control: a press on it must still start an aim.
@@ -144,6 +180,33 @@ public static class BattleHud
         banner.sceneObject.AddComponent<AnimationPlayer>().clips = [clip];
         banner.sceneObject.SetActive(false);
         return banner.sceneObject;
+    }
+
+    /// <summary>
+    /// Opaque bands from each edge of the play frame out past the window's edge: whatever the window shows beyond
+    /// the designed play area (targets coming in, the backdrop's ends) stays out of sight, as on a 16:9 screen.
+    /// </summary>
+    private static void BuildBars(Transform canvas)
+    {
+        const float reach = 20000f;
+        Vector2 half = ReferenceResolution * 0.5f;
+        (string name, Vector2 position, Vector2 size)[] bars =
+        [
+            ("Left", new Vector2(-half.x - reach * 0.5f, 0f), new Vector2(reach, reach * 2f)),
+            ("Right", new Vector2(half.x + reach * 0.5f, 0f), new Vector2(reach, reach * 2f)),
+            ("Top", new Vector2(0f, half.y + reach * 0.5f), new Vector2(ReferenceResolution.x, reach)),
+            ("Bottom", new Vector2(0f, -half.y - reach * 0.5f), new Vector2(ReferenceResolution.x, reach)),
+        ];
+        var holder = UIFactory.CreateRect("Bars", canvas);
+        holder.sizeDelta = ReferenceResolution;
+        // Under the HUD's own pieces, which may stand in a bar (see TopStripInBar), yet over the world's targets.
+        holder.transform.SetAsFirstSibling();
+        foreach (var (name, position, size) in bars)
+        {
+            var bar = UIFactory.CreateImage(holder.transform, name, BarColor);
+            bar.raycastTarget = false;
+            bar.rectTransform!.Place(new Vector2(0.5f, 0.5f), position, size);
+        }
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ namespace Hangtime.Content;
 /// <summary>
 /// The main menu's canvas over the evening backdrop:
 /// <code>
-/// MainMenu           Canvas, CanvasScaler (1920 × 1080), UI_Main, EscapeKeyPanel (asks before quitting),
+/// MainMenu           Canvas, CanvasScaler (1920 × 1080, never less than 1200 × 1080 on screen), UI_Main, EscapeKeyPanel (asks before quitting),
 ///                    FocusScope (the keyboard starts on START), AnimationPlayer with "mainui_out"
 ///   Title            the game's name and its line
 ///   Level            "Level-N": the level the start button plays
@@ -26,6 +26,8 @@ public static class MainMenu
     public static readonly Vector2 LevelsButtonPosition = new(0f, -318f);
     /// <summary>Where the editor button stands: this far from the canvas's bottom right corner.</summary>
     public static readonly Vector2 EditorButtonPosition = new(-160f, 150f);
+    /// <summary>The widest piece of the menu, in canvas units.</summary>
+    public const float ContentWidth = 1200f;
 
     private static readonly Color Ink = Color.FromBytes(250, 246, 240);
     private static readonly Color Shadow = new(0.08f, 0.06f, 0.16f, 0.55f);
@@ -33,14 +35,17 @@ public static class MainMenu
     public static UI_Main Build(Engine engine)
     {
         var canvas = UIFactory.CreateCanvas("MainMenu", engine, 0, PanelTemplate.ReferenceResolution, 0.5f);
+        // The menu is a column 1080 high and at most 1200 wide: on a wide window it may not shrink so far that its
+        // pieces meet, and on a portrait one it keeps its width.
+        canvas.GetComponent<CanvasScaler>()!.minimumSize = new Vector2(ContentWidth, PanelTemplate.ReferenceResolution.y);
         var root = canvas.transform;
         var menu = canvas.sceneObject.AddComponent<UI_Main>();
         canvas.sceneObject.AddComponent<EscapeKeyPanel>().panelName = UI_QuitConfirm.PANEL_NAME;
 
-        var title = Slide(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1400f, 300f));
+        var title = Slide(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(ContentWidth, 300f));
         Shadowed(title, "Name", "HANGTIME", 180, new Vector2(0f, 40f));
         var line = UIFactory.CreateText(title, "Line", "Pick them in slow motion. Let go, and fire.", 40, Ink, TextAnchor.MiddleCenter);
-        line.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(1400f, 60f));
+        line.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -90f), new Vector2(ContentWidth - 40f, 60f));
 
         var level = Slide(root, "Level", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(800f, 100f));
         menu.textLevelX = Shadowed(level, "Text", "", 72, Vector2.zero);
@@ -63,7 +68,7 @@ public static class MainMenu
 
         var hint = UIFactory.CreateText(root, "Hint", "Hold the mouse to slow time and drag over the targets · Esc to quit", 28,
             new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleCenter);
-        hint.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1800f, 44f));
+        hint.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(ContentWidth - 80f, 80f));
 
         var anim = canvas.sceneObject.AddComponent<AnimationPlayer>();
         anim.playOnCreate = false;
@@ -87,9 +92,9 @@ public static class MainMenu
     private static Text Shadowed(Transform parent, string name, string text, int size, Vector2 offset)
     {
         var shadow = UIFactory.CreateText(parent, name + "Shadow", text, size, Shadow, TextAnchor.MiddleCenter);
-        shadow.rectTransform!.Place(new Vector2(0.5f, 0.5f), offset + new Vector2(5f, -6f), new Vector2(1400f, size * 1.4f));
+        shadow.rectTransform!.Place(new Vector2(0.5f, 0.5f), offset + new Vector2(5f, -6f), new Vector2(ContentWidth - 40f, size * 1.4f));
         var front = UIFactory.CreateText(parent, name, text, size, Ink, TextAnchor.MiddleCenter);
-        front.rectTransform!.Place(new Vector2(0.5f, 0.5f), offset, new Vector2(1400f, size * 1.4f));
+        front.rectTransform!.Place(new Vector2(0.5f, 0.5f), offset, new Vector2(ContentWidth - 40f, size * 1.4f));
         front.sceneObject.AddComponent<ShadowText>().shadow = shadow;
         return front;
     }

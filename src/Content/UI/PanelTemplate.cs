@@ -65,10 +65,39 @@ public static class PanelTemplate
     public static Button QuietButton(SceneObject window, string name, string caption, Vector2 position, Vector2? size = null)
     {
         var button = WindowButton(window, name, caption, position, size);
+        Quiet(button);
+        return button;
+    }
+
+    /// <summary>
+    /// A row (or, <paramref name="vertical"/>, a column) of the window that lines up whatever buttons are put in it and
+    /// shown, centred on <paramref name="position"/>, shrinking them together when they outgrow the window.
+    /// </summary>
+    public static Transform ButtonLine(SceneObject window, string name, Vector2 position, float spacing, bool vertical = false)
+    {
+        var size = window.GetComponent<RectTransform>()!.sizeDelta;
+        var line = UIFactory.CreateRect(name, window.transform);
+        line.Place(Centre, position, vertical ? new Vector2(size.x - 60f, size.y - 160f) : new Vector2(size.x - 60f, 100f), Centre);
+        var layout = line.sceneObject.AddComponent<LineLayout>();
+        layout.vertical = vertical;
+        layout.spacing = spacing;
+        return line.transform;
+    }
+
+    /// <summary>A button of the panel's style in a <see cref="ButtonLine"/>, which places it.</summary>
+    public static Button LineButton(Transform line, string name, string caption, bool quiet = false, Vector2? size = null)
+    {
+        var button = UIFactory.CreateButton(line, name, caption, Style);
+        button.GetComponent<RectTransform>()!.Place(Centre, Vector2.zero, size ?? new Vector2(240f, 84f), Centre);
+        if (quiet) Quiet(button);
+        return button;
+    }
+
+    private static void Quiet(Button button)
+    {
         button.GetComponent<Image>()!.color = Color.FromBytes(62, 74, 98);
         var label = button.GetComponentInChildren<Text>();
         if (label != null) label.color = Style.text;
-        return button;
     }
 
     private static Button CornerButton(Image window, string name, string caption, Vector2 corner, Vector2 offset)

@@ -5,7 +5,8 @@ namespace Hangtime.Content;
 
 /// <summary>
 /// The battle's pause panel "UI/UI_Pause": a title and three buttons, resume, restart and main menu, one under
-/// the other; in a battle of the editor's test level "Back to editor" takes the main menu's place. It has no back or close button of the stack's: resume is the way back.
+/// the other in a column that lines up whatever buttons it holds; in a battle of the editor's test level "Back to editor" takes the
+/// main menu's place. It has no back or close button of the stack's: resume is the way back.
 /// </summary>
 public static class PausePanelTemplate
 {
@@ -18,10 +19,12 @@ public static class PausePanelTemplate
         var parts = PanelTemplate.Build<UI_Pause>(UI_Pause.PANEL_NAME, "Paused", "", UI_Pause.PANEL_NAME,
             cornerButtons: false, windowSize: new Vector2(640f, 560f));
         var size = new Vector2(380f, 84f);
-        parts.panel.buttonResume = PanelTemplate.WindowButton(parts.window, "ButtonResume", "Resume", new Vector2(0f, 60f), size);
-        parts.panel.buttonRestart = PanelTemplate.QuietButton(parts.window, "ButtonRestart", "Restart Level", new Vector2(0f, -50f), size);
-        parts.panel.buttonMainMenu = PanelTemplate.QuietButton(parts.window, "ButtonMainMenu", "Main Menu", new Vector2(0f, -160f), size);
-        parts.panel.buttonEditor = PanelTemplate.QuietButton(parts.window, "ButtonEditor", "Back to editor", new Vector2(0f, -160f), size);
+        // A column under the title that lines up whatever buttons the panel shows.
+        var buttons = PanelTemplate.ButtonLine(parts.window, "Buttons", new Vector2(0f, -50f), 26f, vertical: true);
+        parts.panel.buttonResume = PanelTemplate.LineButton(buttons, "ButtonResume", "Resume", size: size);
+        parts.panel.buttonRestart = PanelTemplate.LineButton(buttons, "ButtonRestart", "Restart Level", quiet: true, size: size);
+        parts.panel.buttonMainMenu = PanelTemplate.LineButton(buttons, "ButtonMainMenu", "Main Menu", quiet: true, size: size);
+        parts.panel.buttonEditor = PanelTemplate.LineButton(buttons, "ButtonEditor", "Back to editor", quiet: true, size: size);
         parts.panel.buttonEditor.sceneObject.SetActive(false);
         parts.root.AddComponent<FocusScope>().preferred = [parts.panel.buttonResume];
         var anim = parts.window.AddComponent<AnimationPlayer>();

@@ -16,21 +16,29 @@ namespace Hangtime.Content;
 ///     Best              "New best!" or the best to beat
 ///     ScoreLines  ScorePoints   the breakdown, what each line counts and what it is worth
 ///     NoNextLevel       the message after the last level
-///     ButtonHome | ButtonEditor  ButtonRestart  ButtonRevive | ButtonNextLevel
+///     Buttons           a row that lines up the buttons shown, whatever their number:
+///       ButtonHome | ButtonEditor  ButtonRestart  ButtonRevive | ButtonNextLevel
 /// </code>
-/// The next-level button starts hidden, so after a win on the last level only the message stands in its place;
-/// the revive and next-level buttons share one place, as a battle shows at most one of them.
+/// The next-level button starts hidden, so after a win on the last level only the message stands beside the
+/// others; a battle shows at most one of revive and next level, so the row holds three buttons.
 /// </summary>
 public static class ResultPanelTemplate
 {
     public const string Path = UIManager.PanelPathPrefix + BangSceneManager.RESULT_PANEL;
 
-    /// <summary>Where the buttons stand, from the middle of the 1920 × 1080 canvas (the window is centred on it).</summary>
-    public static readonly Vector2 HomePosition = new(-390f, -310f);
-    public static readonly Vector2 RestartPosition = new(-160f, -310f);
-    public static readonly Vector2 ReviveOrNextPosition = new(255f, -310f);
+    /// <summary>
+    /// Where the buttons of a row of three stand (home, restart, and revive or next level), from the middle of the
+    /// 1920 × 1080 canvas (the window is centred on it): what the row's layout makes of their widths and spacing.
+    /// </summary>
+    public static readonly Vector2 HomePosition = new(-390f, RowY);
+    public static readonly Vector2 RestartPosition = new(-150f, RowY);
+    public static readonly Vector2 ReviveOrNextPosition = new(240f, RowY);
 
+    private const float RowY = -310f;
+    private const float RowSpacing = 30f;
     private static readonly Vector2 SmallButton = new(200f, 84f);
+    private static readonly Vector2 EditorButton = new(260f, 84f);
+    private static readonly Vector2 RestartButton = new(220f, 84f);
     private static readonly Vector2 WideButton = new(500f, 84f);
 
     private static readonly Color Gold = Color.FromBytes(255, 204, 92);
@@ -79,12 +87,13 @@ public static class ResultPanelTemplate
         points.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(170f, -110f), new Vector2(180f, 210f));
         panel.textScorePoints = points;
 
-        panel.buttonHome = PanelTemplate.QuietButton(window, "ButtonHome", "Home", HomePosition, SmallButton);
-        panel.buttonEditor = PanelTemplate.QuietButton(window, "ButtonEditor", "Back to editor", HomePosition, SmallButton);
+        var buttons = PanelTemplate.ButtonLine(window, "Buttons", new Vector2(0f, RowY), RowSpacing);
+        panel.buttonHome = PanelTemplate.LineButton(buttons, "ButtonHome", "Home", quiet: true, size: SmallButton);
+        panel.buttonEditor = PanelTemplate.LineButton(buttons, "ButtonEditor", "Back to editor", quiet: true, size: EditorButton);
         panel.buttonEditor.sceneObject.SetActive(false);
-        panel.buttonRestart = PanelTemplate.WindowButton(window, "ButtonRestart", "Restart", RestartPosition, new Vector2(220f, 84f));
-        panel.buttonRevive = PanelTemplate.WindowButton(window, "ButtonRevive", "Continue from the last wave", ReviveOrNextPosition, WideButton);
-        panel.buttonNextLevel = PanelTemplate.WindowButton(window, "ButtonNextLevel", "Next Level", ReviveOrNextPosition, WideButton);
+        panel.buttonRestart = PanelTemplate.LineButton(buttons, "ButtonRestart", "Restart", size: RestartButton);
+        panel.buttonRevive = PanelTemplate.LineButton(buttons, "ButtonRevive", "Continue from the last wave", size: WideButton);
+        panel.buttonNextLevel = PanelTemplate.LineButton(buttons, "ButtonNextLevel", "Next Level", size: WideButton);
         panel.buttonNextLevel.sceneObject.SetActive(false);
         parts.root.AddComponent<FocusScope>().preferred = [panel.buttonNextLevel, panel.buttonRevive, panel.buttonRestart];
 
@@ -105,10 +114,11 @@ public static class ResultPanelTemplate
     private static SceneObject Display(SceneObject window, string name, string headline, string line, Color colour)
     {
         var display = UIFactory.CreateRect(name, window.transform).Stretch();
+        // Centred on their places: the headline's glyphs end above the line's.
         var big = UIFactory.CreateText(display.transform, "Headline", headline, 96, colour, TextAnchor.MiddleCenter);
-        big.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1000f, 130f));
+        big.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(1000f, 110f), new Vector2(0.5f, 0.5f));
         var small = UIFactory.CreateText(display.transform, "Line", line, 36, PanelTemplate.Style.text, TextAnchor.MiddleCenter);
-        small.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(1000f, 56f));
+        small.rectTransform!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -212f), new Vector2(1000f, 50f), new Vector2(0.5f, 0.5f));
         display.sceneObject.SetActive(false);
         return display.sceneObject;
     }

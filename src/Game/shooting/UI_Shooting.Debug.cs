@@ -143,11 +143,30 @@ public sealed partial class UI_Shooting
         return int.TryParse(head, NumberStyles.AllowLeadingSign, Invariant, out int id) ? id : null;
     }
 
+    /// <summary>Whether the open developer menu holds the engine's clock, so that leaving the battle lets go of it.</summary>
+    private bool debugMenuHolds;
+
     private void ToggleDebugMenu()
     {
         if (debugMenu == null) return;
         debugMenu.SetActive(!debugMenu.activeSelf);
         if (BangSceneManager.instance != null) BangSceneManager.instance.IsTimelinePaused = debugMenu.activeSelf;
+        // The timeline alone is not the battle: the ready banner's wait would still run out and start the
+        // timeline again, and flying targets, stamina and the gun would go on. The whole battle stands while the
+        // menu is open, as under the pause panel; its controls still answer.
+        if (debugMenu.activeSelf != debugMenuHolds)
+        {
+            debugMenuHolds = debugMenu.activeSelf;
+            engine.paused = debugMenuHolds;
+        }
+    }
+
+    /// <summary>Lets go of the clock when the battle ends with the menu open (a level chosen, a restart, the editor).</summary>
+    private void ReleaseDebugHold()
+    {
+        if (!debugMenuHolds) return;
+        debugMenuHolds = false;
+        engine.paused = false;
     }
 
     private void OnLevelChosen(int index)

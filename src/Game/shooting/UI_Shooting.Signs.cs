@@ -46,6 +46,29 @@ public sealed partial class UI_Shooting
         sign.SetActive(true);
     }
 
+    /// <summary>
+    /// How far up or down, in world units, a sign put at local height <paramref name="y"/> beside <paramref name="model"/>
+    /// stays from the nearest picked target still in play; infinite with none.
+    /// </summary>
+    private float ClearOfPicks(Transform model, float y)
+    {
+        var camera = engine.mainCamera;
+        var battle = BangSceneManager.instance;
+        var parent = model.parent?.sceneObject.GetComponent<RectTransform>();
+        if (camera == null || battle == null || parent == null) return float.PositiveInfinity;
+        Vector3 at = model.localPosition;
+        at.y = y;
+        float signY = parent.transform.TransformPoint(at).y;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < aimmedtargets.Count; i++)
+        {
+            var target = battle.GetTargetByUID(aimmedtargets[i]);
+            if (target == null || !target.sceneObject.activeInHierarchy) continue;
+            nearest = MathF.Min(nearest, MathF.Abs(target.transform.position.y - signY));
+        }
+        return nearest;
+    }
+
     private void RestartPerfectSign()
     {
         StopRoutine(logicPerfectSign);
@@ -53,11 +76,17 @@ public sealed partial class UI_Shooting
         logicPerfectSign = StartRoutine(ShowPerfectSign0());
     }
 
-    /// <summary>Shows a copy of the perfect sign for <see cref="PERFECT_SIGN_SECONDS"/>; a newer perfect aim replaces it.</summary>
+    /// <summary>
+    /// Shows a copy of the perfect sign for <see cref="PERFECT_SIGN_SECONDS"/>, on the side of the middle farther
+    /// from the picks; a newer perfect aim replaces it.
+    /// </summary>
     private IEnumerator<object?> ShowPerfectSign0()
     {
         if (transPerfectSign == null) yield break;
         var sign = engine.Instantiate(transPerfectSign.sceneObject, transPerfectSign.parent);
+        Vector3 place = transPerfectSign.localPosition;
+        if (ClearOfPicks(transPerfectSign, place.y) < ClearOfPicks(transPerfectSign, -place.y)) place.y = -place.y;
+        sign.transform.localPosition = place;
         sign.SetActive(true);
         shownPerfectSign = sign;
         yield return Wait.Seconds(PERFECT_SIGN_SECONDS);

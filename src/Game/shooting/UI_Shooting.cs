@@ -68,6 +68,7 @@ public sealed partial class UI_Shooting : Component, IBattleHud
 
     protected override void OnDestroy()
     {
+        ReleaseDebugHold();
         GameBridgeManager.GetBridge<GameBridgeBangLv>().listTargetShooted.Clear();
         if (instance == this) instance = null;
         if (sceneObject.engine is { } own && own.services.Find<IBattleHud>() == this) own.services.Set<IBattleHud>(null);

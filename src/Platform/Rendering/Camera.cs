@@ -25,9 +25,23 @@ public sealed class Camera : Component
 
     /// <summary>When set, the world is drawn only inside this screen rectangle (pixels, bottom-left origin).</summary>
     public (Vector2 min, Vector2 max)? screenClip;
+    /// <summary>
+    /// The least width of world the view shows, in world units; 0 leaves the width to the screen's shape. On a
+    /// screen too narrow to show it at <see cref="orthographicSize"/>, the camera zooms out until it fits, so
+    /// a designed area shows whole at any aspect (taller than asked for on narrow screens).
+    /// </summary>
+    public float minimumWidth;
 
     /// <summary>Pixels per world unit on the current screen.</summary>
-    public float pixelsPerUnit => engine.screen.height / (2f * orthographicSize);
+    public float pixelsPerUnit
+    {
+        get
+        {
+            var screen = engine.screen;
+            float byHeight = screen.height / (2f * orthographicSize);
+            return minimumWidth > 0f ? MathF.Min(byHeight, screen.width / minimumWidth) : byHeight;
+        }
+    }
 
     /// <summary>Screen pixels (bottom-left origin) of a world point; z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)

@@ -5,7 +5,8 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.Config;
 
 /// <summary>
-/// The shipped levels' paths sampled on what the battle camera shows, on screens of several shapes. A key target
+/// The shipped levels' paths sampled on the battle's play area (what the camera shows of the designed area; beyond
+/// it the HUD's bars cover the view), on screens of several shapes. A key target
 /// fails the level when it leaves the play area after its key moment, so each must be well in view at that moment
 /// and stay there long enough to be shot; no target may appear out of thin air; and the levels get harder in order.
 /// </summary>
@@ -31,7 +32,7 @@ public sealed class LevelFlightTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    public static TheoryData<int, int> Screens() => new() { { 1280, 720 }, { 1024, 768 }, { 2400, 1080 } };
+    public static TheoryData<int, int> Screens() => new() { { 1280, 720 }, { 1024, 768 }, { 2400, 1080 }, { 720, 1280 } };
 
     private ViewRect CameraView(int width, int height)
     {
@@ -39,21 +40,34 @@ public sealed class LevelFlightTests : IDisposable
         return ViewRect.Of(world.engine.mainCamera!);
     }
 
+    /// <summary>The play area the battle's HUD holds targets to, laid out on a screen of the given size.</summary>
+    private ViewRect PlayArea(int width, int height)
+    {
+        world.host.Resize(width, height);
+        world.host.Step();
+        var corners = UI_Shooting.instance!.transBounds;
+        Vector3 topLeft = corners[0].position, bottomRight = corners[1].position;
+        return new ViewRect(topLeft.x, bottomRight.y, bottomRight.x, topLeft.y);
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
-    public void The_view_is_centred_on_the_plane_of_play_and_has_the_screens_shape(int width, int height)
+    public void The_view_is_centred_on_the_plane_of_play_has_the_screens_shape_and_holds_the_play_area(int width, int height)
     {
         ViewRect view = CameraView(width, height);
+        ViewRect play = PlayArea(width, height);
 
         Assert.True(view.Contains(Vector2.zero), view.ToString());
         Assert.Equal(width / (float)height, (view.xMax - view.xMin) / (view.yMax - view.yMin), 3);
+        Assert.True(view.Inset(-0.01f).Contains(new Vector2(play.xMin, play.yMin)) && view.Inset(-0.01f).Contains(new Vector2(play.xMax, play.yMax)), $"{play} in {view}");
+        Assert.Equal(10f, play.yMax - play.yMin, 3);
     }
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void Every_key_target_is_in_view_for_a_second_around_its_key_moment_and_leaves_by_a_side_or_the_bottom(int width, int height)
     {
-        ViewRect play = CameraView(width, height).Inset(HudMargin);
+        ViewRect play = PlayArea(width, height).Inset(HudMargin);
         var problems = new List<string>();
 
         foreach (var (level, group, spawn) in KeySpawns())
@@ -80,7 +94,7 @@ public sealed class LevelFlightTests : IDisposable
     [MemberData(nameof(Screens))]
     public void No_target_appears_out_of_thin_air(int width, int height)
     {
-        ViewRect view = CameraView(width, height);
+        ViewRect view = PlayArea(width, height);
         ViewRect play = view.Inset(HudMargin);
         var problems = new List<string>();
 
@@ -105,7 +119,7 @@ public sealed class LevelFlightTests : IDisposable
     [Fact]
     public void The_first_level_is_gentle_and_each_level_brings_as_many_key_targets_and_as_little_time_for_them()
     {
-        ViewRect play = CameraView(1280, 720).Inset(HudMargin);
+        ViewRect play = PlayArea(1280, 720).Inset(HudMargin);
         var first = levels[0].Spawns.Select(s => s.spawn).ToList();
         Assert.All(first, s => Assert.Equal((int)ParabolaKeyNode.ETYPE.PARABOLA, s.node.type));
         Assert.All(first, s => Assert.Equal(0f, s.node.stoppingDuration));

@@ -57,6 +57,23 @@ public class ShippedTablesTests : IDisposable
     }
 
     [Fact]
+    public void Attack_and_hit_points_share_one_scale_on_which_the_attack_bar_reads()
+    {
+        // The bar is full at 100: a gun below a tenth of it shows a sliver, one above it overflows.
+        foreach (var gun in Guns.Values)
+        {
+            Assert.InRange(gun.atk, UI_Shooting.ATTACK_BAR_FULL / 10f, UI_Shooting.ATTACK_BAR_FULL);
+        }
+        // The weakest gun takes a whole number of shots to break any target, so hit points are counted in the same
+        // steps as attack and no shipped target breaks on a fraction of a shot.
+        int weakest = Guns.Values.Min(g => g.atk);
+        foreach (var target in Targets.Values)
+        {
+            Assert.True(target.hp >= weakest && target.hp % weakest == 0, $"target {target.id} hp {target.hp} against attack {weakest}");
+        }
+    }
+
+    [Fact]
     public void At_least_four_guns_fire_to_different_rhythms_one_of_them_in_bursts_of_two_and_one()
     {
         var rhythms = Guns.Values.Select(g => (g.shooting_loop, g.shooting_time)).Distinct().ToList();

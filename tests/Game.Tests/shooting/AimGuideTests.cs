@@ -119,6 +119,22 @@ public sealed class AimGuideTests : IDisposable
         Assert.Empty(PerfectSignsShown());
     }
 
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(-3f)]
+    public void The_perfect_sign_shows_on_the_side_of_the_middle_away_from_the_picks(float height)
+    {
+        play.Enter(Pistol, NewLevel(Group(12f, Spawn(Key, Line(9.5f, height + 0.6f, 1f))), Group(9.5f, Spawn(Key, Line(9.5f, height - 0.6f, 1f)))));
+        var late = play.Place(0, 0, ct: -2f);
+        var early = play.Place(1, 0, ct: -2f);
+        play.PressAt(play.ScreenOf(early));
+        play.DragTo(play.ScreenOf(late));
+
+        var sign = Assert.Single(PerfectSignsShown());
+        float y = sign.transform.position.y;
+        Assert.True(MathF.Sign(y) == -MathF.Sign(height) && MathF.Abs(y - height) > 3f, $"the sign at {y} beside picks at {height}");
+    }
+
     [Fact]
     public void An_aim_out_of_the_recommended_order_is_not_perfect()
     {

@@ -142,13 +142,37 @@ public sealed class DebugPanelTests
         Assert.True(hud.debugMenu!.activeSelf);
         Assert.True(battle.IsTimelinePaused);
         float held = battle.levelTime;
-        world.host.RunSeconds(1f);
+        var flying = battle.GetAllAliveTargets().Select(t => (t, t.transform.position)).ToList();
+        world.host.RunFrames(64);
         Assert.Equal(held, battle.levelTime);
+        Assert.NotEmpty(flying);
+        Assert.All(flying, f => Assert.True(f.t.transform.position == f.position, $"{f.t.name} moved while the menu was open"));
 
         world.Click(hud.buttonShowDebugMenu!);
         Assert.False(hud.debugMenu!.activeSelf);
         world.host.RunSeconds(0.5f);
         Assert.True(battle.levelTime > held);
+    }
+
+    [Fact]
+    public void The_menu_opened_under_the_ready_banner_holds_the_start_and_a_level_chosen_in_it_starts_running()
+    {
+        using var world = new FlowWorld();
+        DeveloperAccess.showDebugButton = true;
+        world.Battle(1);
+        var battle = BangSceneManager.instance!;
+        Assert.NotEqual(BangSceneManager.EGAMESTATE.PLAYSHOOTING, battle.GetGameState());
+
+        world.Click(hud.buttonShowDebugMenu!);
+        world.host.RunFrames(64 * ((int)UI_Shooting.READY_GO_SECONDS + 2));
+
+        Assert.NotEqual(BangSceneManager.EGAMESTATE.PLAYSHOOTING, battle.GetGameState());
+        Assert.Empty(battle.GetAllAliveTargets());
+
+        // Leaving the battle from the open menu lets the next one run.
+        world.Click(hud.buttonDebugOperations[5]);
+        world.RunUntil(() => BangSceneManager.instance != battle && BangSceneManager.instance!.GetGameState() == BangSceneManager.EGAMESTATE.PLAYSHOOTING, "the restarted battle");
+        Assert.False(world.engine.paused);
     }
 
     [Fact]

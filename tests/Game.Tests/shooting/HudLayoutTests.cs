@@ -14,10 +14,10 @@ public sealed class HudLayoutTests : IDisposable
 
     public static TheoryData<int, int> windows => new()
     {
-        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2400, 1080 }, { 1000, 1000 }, { 800, 600 },
+        { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2400, 1080 }, { 1000, 1000 }, { 800, 600 }, { 720, 1280 }, { 3840, 1080 }, { 640, 360 },
     };
 
-    private static string[] Pieces => ["Progress", "Rewards", "Gun", "GunInfo", "Stamina"];
+    private static string[] Pieces => HudPanels.Names;
 
     [Theory]
     [MemberData(nameof(windows))]
@@ -32,7 +32,7 @@ public sealed class HudLayoutTests : IDisposable
         world.host.Step();
 
         var screen = new Rect(0f, 0f, width, height);
-        var rects = Pieces.ToDictionary(p => p, p => hud.transform.Find(p)!.sceneObject.GetComponent<RectTransform>()!.screenRect);
+        var rects = HudPanels.Of(hud).ToDictionary(p => p.name, p => p.rect);
         foreach (var (name, rect) in rects)
         {
             Assert.True(Inside(rect, screen), $"{name} {rect} is not whole on a {width}x{height} screen");
@@ -46,12 +46,34 @@ public sealed class HudLayoutTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1080, 1920)]
+    public void On_a_portrait_window_the_top_strip_stands_in_the_bar_above_the_play_area_and_reads_at_a_glance(int width, int height)
+    {
+        world.host.Resize(width, height);
+        BattleWorld.bridge.selectedGunID = 1;
+        world.Hold(new BangLevel()).Enter();
+        var hud = BattleWorld.hud;
+        hud.ChangeStamina(-0.5f);
+        hud.progressbarStamina!.sceneObject.SetActive(true);
+        world.host.Step();
+
+        var camera = world.engine.mainCamera!;
+        float playTop = camera.WorldToScreenPoint(hud.transBounds[0].position).y;
+        foreach (var (name, rect) in HudPanels.Of(hud).Where(p => p.name != "Rewards"))
+        {
+            Assert.True(rect.yMin >= playTop, $"{name} {rect} reaches below the play area's top at {playTop}");
+        }
+        Assert.All(hud.textAtkAndSpd, t => Assert.True(t.drawnScreenRect.height >= 14f * 1.4f, $"{t.name} is {t.drawnScreenRect.height:0.#} px high"));
+    }
+
     public static TheoryData<int, int, int> GunsOnWindows()
     {
         var data = new TheoryData<int, int, int>();
         foreach (int gun in ShippedTableIds.Of("Guns"))
         {
-            foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (2400, 1080), (800, 600) }) data.Add(gun, w, h);
+            foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (2400, 1080), (800, 600), (720, 1280) }) data.Add(gun, w, h);
         }
         return data;
     }

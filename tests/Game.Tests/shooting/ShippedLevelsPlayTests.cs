@@ -13,11 +13,23 @@ public sealed class ShippedLevelsPlayTests(ITestOutputHelper output)
 {
     public static TheoryData<int> levels => new(ShippedTableIds.Of("Level"));
 
+    /// <summary>Every level on windows from portrait to 32:9: the battle shows the same play area on each, so each plays the same.</summary>
+    public static TheoryData<int, int, int> LevelsOnWindows()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (int level in ShippedTableIds.Of("Level"))
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (720, 1280), (2560, 1080), (3840, 1080) }) data.Add(level, width, height);
+        }
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(levels))]
-    public void The_player_program_wins_the_level(int levelID)
+    [MemberData(nameof(LevelsOnWindows))]
+    public void The_player_program_wins_the_level(int levelID, int width, int height)
     {
         using var world = new BattleWorld();
+        world.host.Resize(width, height);
         var play = ShippedLevelPlay.Play(world, levelID, withAutoPlayer: true);
         output.WriteLine(play.ToString());
 

@@ -84,38 +84,52 @@ public sealed class UI_ShootingTests : IDisposable
         Assert.True(ui.IsOutofBounds(nearLeft));
     }
 
+    // The designed play area: ten world units high, as wide as a 16:9 screen shows them.
+    private const float PlayHalfWidth = 5f * 16f / 9f, PlayHalfHeight = 5f;
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(960, 720)]
     [InlineData(2400, 1080)]
+    [InlineData(3840, 1080)]
     [InlineData(720, 1280)]
-    public void At_any_window_size_and_aspect_the_play_area_is_the_window_and_the_sign_area_lies_inside_it(int width, int height)
+    public void At_any_window_size_and_aspect_the_play_area_is_the_same_stretch_of_world_shown_whole(int width, int height)
     {
         var ui = EnterEmpty();
         world.host.Resize(width, height);
         world.host.Step();
 
-        Assert.False(ui.IsOutofBounds(AtScreen(1f, 1f)));
-        Assert.False(ui.IsOutofBounds(AtScreen(width - 1f, height - 1f)));
-        Assert.True(ui.IsOutofBounds(AtScreen(-2f, height / 2f)));
-        Assert.True(ui.IsOutofBounds(AtScreen(width / 2f, height + 2f)));
-        Assert.True(ui.CheckAndCalcNearestPosInBounds(AtScreen(2f, 2f), out Vector3 corner));
-        Vector3 s = world.engine.mainCamera!.WorldToScreenPoint(corner);
-        Assert.InRange(s.x, 10f, width / 4f);
-        Assert.InRange(s.y, 10f, height / 4f);
+        Assert.False(ui.IsOutofBounds(new Vector3(PlayHalfWidth - 0.05f, PlayHalfHeight - 0.05f, 0f)));
+        Assert.False(ui.IsOutofBounds(new Vector3(-PlayHalfWidth + 0.05f, -PlayHalfHeight + 0.05f, 0f)));
+        Assert.True(ui.IsOutofBounds(new Vector3(PlayHalfWidth + 0.1f, 0f, 0f)));
+        Assert.True(ui.IsOutofBounds(new Vector3(0f, -PlayHalfHeight - 0.1f, 0f)));
+
+        // Shown whole, filling the window's width or its height.
+        var camera = world.engine.mainCamera!;
+        Vector3 low = camera.WorldToScreenPoint(new Vector3(-PlayHalfWidth, -PlayHalfHeight, 0f));
+        Vector3 high = camera.WorldToScreenPoint(new Vector3(PlayHalfWidth, PlayHalfHeight, 0f));
+        Assert.True(low.x >= -0.5f && low.y >= -0.5f && high.x <= width + 0.5f && high.y <= height + 0.5f, $"{low} .. {high} on {width}x{height}");
+        Assert.True(MathF.Abs(high.x - low.x - width) < 0.5f || MathF.Abs(high.y - low.y - height) < 0.5f, $"{low} .. {high} on {width}x{height}");
+
+        Assert.True(ui.CheckAndCalcNearestPosInBounds(new Vector3(-PlayHalfWidth, -PlayHalfHeight, 0f), out Vector3 corner));
+        Vector3 s = camera.WorldToScreenPoint(corner);
+        Assert.InRange(s.x - low.x, 10f, (high.x - low.x) / 4f);
+        Assert.InRange(s.y - low.y, 10f, (high.y - low.y) / 4f);
     }
 
     [Fact]
     public void A_resized_window_moves_the_play_area_before_anything_is_drawn()
     {
         var ui = EnterEmpty();
-        // Seven units right of the centre: inside a 1280 pixel wide window, outside a 960 pixel wide one.
-        Vector3 nearRight = AtScreen(640f + 7f * 72f, 360f);
-        Assert.False(ui.IsOutofBounds(nearRight));
+        Assert.False(ui.IsOutofBounds(AtScreen(1278f, 360f)));
+        Assert.False(ui.IsOutofBounds(AtScreen(640f, 2f)));
 
-        world.host.Resize(960, 720);
+        // The portrait window shows the same play area across its width, with room above and below it.
+        world.host.Resize(720, 1280);
 
-        Assert.True(ui.IsOutofBounds(nearRight));
+        Assert.False(ui.IsOutofBounds(AtScreen(718f, 640f)));
+        Assert.True(ui.IsOutofBounds(AtScreen(722f, 640f)));
+        Assert.True(ui.IsOutofBounds(AtScreen(360f, 400f)));
     }
 
     // ---------------- feedback ----------------

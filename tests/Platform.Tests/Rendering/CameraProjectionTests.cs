@@ -57,6 +57,28 @@ public class CameraProjectionTests
         Assert.True(camera.WorldToViewportPoint(corner) == new Vector3(0.875f, 1f, 10f));
     }
 
+    // screen width, height, least width, world units the view shows across and up
+    [Theory]
+    [InlineData(1280, 720, 0f, 17.7778f, 10f)]
+    [InlineData(720, 1280, 0f, 5.625f, 10f)]
+    // The least width only ever zooms out: on screens wide enough the height still decides.
+    [InlineData(1280, 720, 16f, 17.7778f, 10f)]
+    [InlineData(2560, 1080, 17.7778f, 23.7037f, 10f)]
+    [InlineData(1024, 768, 17.7778f, 17.7778f, 13.3333f)]
+    [InlineData(720, 1280, 17.7778f, 17.7778f, 31.6049f)]
+    public void A_least_width_zooms_the_view_out_on_narrow_screens(int width, int height, float minimumWidth, float across, float up)
+    {
+        var (_, camera) = Start(width, height, new Vector3(0f, 0f, -10f), 5f);
+        camera.minimumWidth = minimumWidth;
+
+        Vector3 low = camera.ViewportToWorldPoint(Vector3.zero);
+        Vector3 high = camera.ViewportToWorldPoint(Vector3.one);
+
+        Assert.Equal(across, high.x - low.x, 3);
+        Assert.Equal(up, high.y - low.y, 3);
+        Assert.True(camera.ScreenToWorldPoint(camera.WorldToScreenPoint(new Vector3(3f, -2f, 0f))) == new Vector3(3f, -2f, 0f));
+    }
+
     [Fact]
     public void A_ray_through_a_screen_point_starts_on_the_camera_plane_and_looks_along_depth()
     {

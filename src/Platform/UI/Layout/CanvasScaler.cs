@@ -25,6 +25,13 @@ public sealed class CanvasScaler : Component
     /// <summary>0 matches the width, 1 the height; clamped to 0..1.</summary>
     public float matchWidthOrHeight;
 
+    /// <summary>
+    /// With screen-size scaling, the least size of the canvas in canvas units (0 on an axis: no least size): the
+    /// scale never grows so far that this much no longer fits on the screen, so content laid out inside it shows
+    /// whole at any aspect.
+    /// </summary>
+    public Vector2 minimumSize;
+
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float scaleFactor = 1f;
 
@@ -36,6 +43,9 @@ public sealed class CanvasScaler : Component
         float logWidth = MathF.Log2(screenWidth / referenceResolution.x);
         float logHeight = MathF.Log2(screenHeight / referenceResolution.y);
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        float scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        if (minimumSize.x > 0f) scale = MathF.Min(scale, screenWidth / minimumSize.x);
+        if (minimumSize.y > 0f) scale = MathF.Min(scale, screenHeight / minimumSize.y);
+        return scale;
     }
 }

@@ -65,6 +65,34 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// The screen rectangle (pixels, bottom-left origin) the text's glyphs take as laid out on the current screen,
+    /// which may be smaller than the element or run past it; an empty text gives an empty rectangle at its centre.
+    /// </summary>
+    public Rect drawnScreenRect
+    {
+        get
+        {
+            var rt = rectTransform;
+            if (rt == null) return default;
+            UIMatrix matrix = rt.ComputeScreenMatrix();
+            Rect local = rt.rect;
+            Vector2 topLeft = matrix.Apply(new Vector2(local.xMin, local.yMax));
+            var l = LayoutFor(local, matrix.uniformScale, UIWorld.Of(engine).measurer);
+            if (_text.Length == 0 || l.pieces.Length == 0) return new Rect(matrix.Apply(local.center), Vector2.zero);
+            float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+            foreach (var p in l.pieces)
+            {
+                float width = UIWorld.Of(engine).measurer.MeasureText(p.text, p.fontPixels).x;
+                xMin = MathF.Min(xMin, topLeft.x + p.x);
+                xMax = MathF.Max(xMax, topLeft.x + p.x + width);
+                yMax = MathF.Max(yMax, topLeft.y - p.y);
+                yMin = MathF.Min(yMin, topLeft.y - p.y - p.fontPixels);
+            }
+            return Rect.MinMax(new Vector2(xMin, yMin), new Vector2(xMax, yMax));
+        }
+    }
+
     internal TextLayout LayoutFor(in Rect rect, float pixelsPerUnit, ITextMeasurer measurer)
     {
         var inputs = new TextLayout.Inputs(

@@ -35,6 +35,24 @@ public class LayoutTests
         Near(new Rect(0f, 0f, w, h), ui.canvas.rectTransform!.screenRect);
     }
 
+    // A least size caps the scale so that much of the canvas always fits, whatever the match.
+    [Theory]
+    [InlineData(2560, 1080, 0.5f, 1920f, 1080f, 1f, 2560f, 1080f)]
+    [InlineData(720, 1280, 0.5f, 1920f, 1080f, 0.375f, 1920f, 3413.33f)]
+    [InlineData(1280, 720, 0.5f, 1920f, 1080f, 0.6666667f, 1920f, 1080f)]
+    [InlineData(3840, 1080, 1f, 1920f, 0f, 1f, 3840f, 1080f)]
+    [InlineData(720, 1280, 1f, 1200f, 0f, 0.6f, 1200f, 2133.33f)]
+    public void A_least_size_keeps_that_much_canvas_on_screen(int w, int h, float match, float leastW, float leastH, float scale, float canvasW, float canvasH)
+    {
+        var ui = new UiScene(w, h);
+        var scaler = ui.canvas.GetComponent<CanvasScaler>()!;
+        scaler.referenceResolution = new Vector2(1920f, 1080f);
+        scaler.matchWidthOrHeight = match;
+        scaler.minimumSize = new Vector2(leastW, leastH);
+        Near(scale, ui.canvas.renderScale, 1e-4f);
+        Near(new Vector2(canvasW, canvasH), ui.canvas.size, 0.05f);
+    }
+
     [Theory]
     [InlineData(2400, 1080, 1f)]
     [InlineData(1920, 1080, 0f)]
