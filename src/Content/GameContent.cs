@@ -22,6 +22,7 @@ public static class GameContent
         DecorationTemplates.Register(resources);
         BattleHud.RegisterSprites(resources);
         PlayerHud.RegisterSprites(resources);
+        HitEffectSprites.Register(resources);
         GunTemplates.Register(resources);
         ParabolaTemplate.Register(resources);
         TargetTemplates.Register(resources);

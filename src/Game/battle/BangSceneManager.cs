@@ -51,8 +51,8 @@ public sealed partial class BangSceneManager : SceneManagerBase
     /// <summary>On while level time, target motion and spin stand still: during a cutscene, after a battle ended, and while the debug menu is open.</summary>
     public bool IsTimelinePaused;
 
-    /// <summary>The battle clock's rate: the current scene manager's, or 1 outside the battle.</summary>
-    public static float SceneTimeScale => instance?.timeScale ?? 1f;
+    /// <summary>The battle clock's rate: the current scene manager's (held down during the finish), or 1 outside the battle.</summary>
+    public static float SceneTimeScale => instance?.clockRate ?? 1f;
 
     /// <summary>Seconds of battle clock in this frame of the engine: its real frame time at the battle clock's rate.</summary>
     public static float SceneDeltaTime(Engine engine) => engine.deltaTime * SceneTimeScale;
