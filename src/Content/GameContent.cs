@@ -23,6 +23,7 @@ public static class GameContent
         BattleHud.RegisterSprites(resources);
         PlayerHud.RegisterSprites(resources);
         HitEffectSprites.Register(resources);
+        BattleCoach.RegisterSprites(resources);
         GunTemplates.Register(resources);
         ParabolaTemplate.Register(resources);
         TargetTemplates.Register(resources);

@@ -24,6 +24,7 @@ public sealed partial class UI_Shooting
     private IEnumerator<object?> LogicAiming()
     {
         aimmedtargets.Clear();
+        OnAimStarted();
         ShowStaminaBar(true);
         transBulletTimePlane?.SetActive(true);
         StopLoop(ref logicIdle);

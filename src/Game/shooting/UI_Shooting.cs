@@ -116,6 +116,7 @@ public sealed partial class UI_Shooting : Component
     private IEnumerator<object?> LogicStart()
     {
         SaveLevelID();
+        ShowLevelOnBanner();
         goReadyGo?.SetActive(true);
         yield return Wait.Seconds(READY_GO_SECONDS);
         goReadyGo?.SetActive(false);
