@@ -56,6 +56,7 @@ public static class GameScene
         var hud = BattleHud.Build(engine, cam.GetComponent<Camera>()!);
         hud.hitEffects = HitEffectSprites.Build(engine);
         BattleCoach.Build(engine, hud);
+        StartFade.Build(hud);
         BattleDebugPanel.Build(engine, hud);
         hud.sceneObject.AddComponent<EscapeKeyPanel>().panelName = UI_Pause.PANEL_NAME;
     }

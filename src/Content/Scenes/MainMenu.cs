@@ -13,8 +13,10 @@ namespace Hangtime.Content;
 ///   Level            "Level-N": the level the start button plays
 ///   ButtonStart
 ///   Hint             the controls, small at the bottom
+///   Fade             over everything, clear until the start
 /// </code>
-/// "mainui_out" lifts the title away and drops the level and the button, in the two seconds the start waits.
+/// "mainui_out" lifts the title away and drops the level and the button, then fades the view to the dusk the
+/// battle fades in from, in the two seconds the start waits.
 /// </summary>
 public static class MainMenu
 {
@@ -23,6 +25,9 @@ public static class MainMenu
 
     private static readonly Color Ink = Color.FromBytes(250, 246, 240);
     private static readonly Color Shadow = new(0.08f, 0.06f, 0.16f, 0.55f);
+
+    /// <summary>The dusk the menu fades to as a battle starts, and the battle fades in from.</summary>
+    public static readonly Color FadeColor = Color.FromBytes(18, 16, 34);
 
     public static UI_Main Build(Engine engine)
     {
@@ -49,6 +54,10 @@ public static class MainMenu
         var hint = UIFactory.CreateText(root, "Hint", "Hold the mouse to slow time and drag over the targets · Esc to quit", 28,
             new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleCenter);
         hint.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1800f, 44f));
+
+        var fade = UIFactory.CreateImage(root, "Fade", new Color(FadeColor.r, FadeColor.g, FadeColor.b, 0f));
+        fade.raycastTarget = false;
+        fade.rectTransform!.Stretch();
 
         var anim = canvas.sceneObject.AddComponent<AnimationPlayer>();
         anim.playOnCreate = false;
@@ -86,6 +95,8 @@ public static class MainMenu
             .AddCurve("Title/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, 700f)))
             .AddCurve("Level/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, -900f)))
             .AddCurve("Start/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.8f, -900f)))
-            .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
+            .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)))
+            // Once the menu is gone the view darkens, so the wait reads as the way into the battle.
+            .AddCurve("Fade", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.6f, 0f), new(UI_Main.START_DELAY_SECONDS, 1f)));
     }
 }
