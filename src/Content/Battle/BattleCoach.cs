@@ -11,6 +11,7 @@ namespace Hangtime.Content;
 ///   Level                  under the banner: the level's name, and its brief below it
 /// AimCoach                 over the middle of the view, hidden: a pointer that presses, drags across three
 ///                          rings and lets go, again and again, over "Press and drag across the targets"
+/// ReadyPulse               where the stamina bar is: a yellow glow that swells and fades as an aim becomes possible
 /// TipSign, OutOfBoundsSign (the HUD's sign models)
 ///   Caption                hidden: the line saying what the sign means, shown on the first of its kind
 /// </code>
@@ -38,6 +39,7 @@ public static class BattleCoach
     {
         if (hud.goReadyGo != null) BuildLevelLines(hud.goReadyGo.transform, hud);
         hud.goAimCoach = BuildAimCoach(hud.transform, engine.resources);
+        hud.goReadyPulse = BuildReadyPulse(hud);
         if (hud.transTipModel != null) AddCaption(hud.transTipModel, UI_Shooting.TIP_CAPTION_TEXT);
         if (hud.transModelOfOutofBounds != null) AddCaption(hud.transModelOfOutofBounds, UI_Shooting.ESCAPE_CAPTION_TEXT);
     }
@@ -103,6 +105,33 @@ public static class BattleCoach
         player.clips = [clip];
         coach.sceneObject.SetActive(false);
         return coach.sceneObject;
+    }
+
+    /// <summary>A copy of the stamina bar's place, so the pulse goes out from the bar wherever the HUD puts it.</summary>
+    private static SceneObject? BuildReadyPulse(UI_Shooting hud)
+    {
+        var bar = hud.progressbarStamina?.GetComponent<RectTransform>();
+        if (bar == null || bar.transform.parent == null) return null;
+        var pulse = UIFactory.CreateImage(bar.transform.parent, "ReadyPulse", UI_Shooting.READY_FRAME_COLOR);
+        pulse.raycastTarget = false;
+        var rt = pulse.rectTransform!;
+        rt.anchorMin = bar.anchorMin;
+        rt.anchorMax = bar.anchorMax;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = bar.sizeDelta;
+        // The bar's centre, wherever its pivot is.
+        rt.anchoredPosition = bar.anchoredPosition + new Vector2((0.5f - bar.pivot.x) * bar.sizeDelta.x, (0.5f - bar.pivot.y) * bar.sizeDelta.y);
+        const float seconds = 0.6f;
+        var swell = AnimationCurve.Linear(new(0f, 1f), new(seconds, 1.25f));
+        var clip = new AnimationClip("ready", WrapMode.Once)
+            .AddCurve("", AnimatedProperty.LocalScaleX, swell)
+            .AddCurve("", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(new(0f, 1f), new(seconds, 2.2f)))
+            .AddCurve("", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0.9f), new(seconds, 0f)));
+        var player = pulse.sceneObject.AddComponent<AnimationPlayer>();
+        player.clips = [clip];
+        pulse.sceneObject.AddComponent<ReplayOnEnable>().player = player;
+        pulse.sceneObject.SetActive(false);
+        return pulse.sceneObject;
     }
 
     /// <summary>A hidden line beside a sign model; the HUD shows it, turned towards the middle of the view, on the first such sign.</summary>

@@ -25,6 +25,7 @@ public sealed partial class UI_Shooting
     {
         aimmedtargets.Clear();
         OnAimStarted();
+        ShowReadyPulse(false);
         ShowStaminaBar(true);
         transBulletTimePlane?.SetActive(true);
         StopLoop(ref logicIdle);

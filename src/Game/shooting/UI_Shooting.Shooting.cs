@@ -45,9 +45,11 @@ public sealed partial class UI_Shooting
         {
             t += engine.deltaTime;
             ChangeStamina(staminaRate * engine.deltaTime);
+            if (GetStamina() == 1f) ShowBarWaiting();
             if (t > rdt)
             {
                 ChangeStamina(999f);
+                ShowBarWaiting();
                 yield return Wait.Seconds(rdt);
                 break;
             }

@@ -106,4 +106,40 @@ public sealed class BattleCoachTests
         string key = escape ? GameBridgePlayerData.SeenEscapeCaptionKey : GameBridgePlayerData.SeenTipCaptionKey;
         Assert.Equal(1, StoredSettings.Current.GetInt(key));
     }
+
+    [Fact]
+    public void Readiness_reads_the_same_on_the_bar_the_corners_and_the_pulse_through_a_whole_shot()
+    {
+        using var play = new ShootingFixture();
+        // A second key target keeps the level going after the first breaks, so the gun reloads.
+        var target = play.EnterWithResting(Pistol, ToughKey, Key)[0];
+        play.AimAndFire(target);
+        var pulse = hud.goReadyPulse!;
+        var bar = hud.progressbarStamina!;
+        bool sawGreyFullBar = false;
+        for (int frame = 0; frame < 64 * 6; frame++)
+        {
+            play.host.Step();
+            if (hud.imageBoundsFrame!.color.Equals(UI_Shooting.READY_FRAME_COLOR)) break;
+            bool barFull = bar.sceneObject.activeSelf && bar.value == 1f;
+            if (barFull)
+            {
+                // Full but not yet ready: grey, and a press now starts nothing.
+                Assert.Equal(UI_Shooting.WAITING_STAMINA_COLOR, hud.imageStaminaFill!.color);
+                sawGreyFullBar = true;
+            }
+            Assert.False(pulse.activeSelf);
+        }
+        Assert.True(sawGreyFullBar, "the bar never showed full while the gun was being readied");
+
+        // Ready: yellow corners, the bar gone, the pulse out, and a press starts the aim at once.
+        Assert.Equal(UI_Shooting.READY_FRAME_COLOR, hud.imageBoundsFrame!.color);
+        Assert.False(bar.sceneObject.activeSelf);
+        Assert.True(pulse.activeSelf);
+        play.input.MovePointer(play.EmptySpot);
+        play.input.PressButton();
+        play.host.Step();
+        Assert.NotNull(hud.logicAiming);
+        Assert.False(pulse.activeSelf);
+    }
 }
