@@ -103,6 +103,8 @@ public static class BattleCoach
         }
         var player = coach.sceneObject.AddComponent<AnimationPlayer>();
         player.clips = [clip];
+        // Shown and hidden, not cloned: the gesture starts from its beginning each time the coach comes up.
+        coach.sceneObject.AddComponent<ReplayOnEnable>().player = player;
         coach.sceneObject.SetActive(false);
         return coach.sceneObject;
     }

@@ -62,6 +62,7 @@ public sealed partial class UI_Shooting : Component
     protected override void OnDestroy()
     {
         GameBridgeManager.GetBridge<GameBridgeBangLv>().listTargetShooted.Clear();
+        engine.pointerCursor = PointerCursor.Default;
         if (instance == this) instance = null;
     }
 

@@ -44,6 +44,15 @@ public sealed class BattleCoachTests
         play.host.Step();
         Assert.True(coach.activeInHierarchy);
         Assert.Contains(coach.GetComponentsInChildren<Text>(), t => t.text == UI_Shooting.AIM_COACH_TEXT);
+        // The pointer shows the gesture: it travels from the first ring to the last, and again.
+        var pointer = coach.transform.Find("Pointer")!.sceneObject.GetComponent<RectTransform>()!;
+        var xs = new List<float>();
+        for (int i = 0; i < 64 * 3; i++)
+        {
+            play.host.Step();
+            xs.Add(pointer.screenRect.center.x);
+        }
+        Assert.True(xs.Max() - xs.Min() > 300f, $"the pointer only moved from {xs.Min()} to {xs.Max()}");
 
         play.PressAt(play.ScreenOf(target));
         Assert.False(coach.activeSelf);
@@ -108,7 +117,7 @@ public sealed class BattleCoachTests
     }
 
     [Fact]
-    public void Readiness_reads_the_same_on_the_bar_the_corners_and_the_pulse_through_a_whole_shot()
+    public void Readiness_reads_the_same_on_the_bar_the_corners_the_pulse_and_the_cursor_through_a_whole_shot()
     {
         using var play = new ShootingFixture();
         // A second key target keeps the level going after the first breaks, so the gun reloads.
@@ -129,6 +138,7 @@ public sealed class BattleCoachTests
                 sawGreyFullBar = true;
             }
             Assert.False(pulse.activeSelf);
+            Assert.Equal(PointerCursor.Default, play.host.engine.pointerCursor);
         }
         Assert.True(sawGreyFullBar, "the bar never showed full while the gun was being readied");
 
@@ -136,10 +146,12 @@ public sealed class BattleCoachTests
         Assert.Equal(UI_Shooting.READY_FRAME_COLOR, hud.imageBoundsFrame!.color);
         Assert.False(bar.sceneObject.activeSelf);
         Assert.True(pulse.activeSelf);
+        Assert.Equal(PointerCursor.Crosshair, play.host.engine.pointerCursor);
         play.input.MovePointer(play.EmptySpot);
         play.input.PressButton();
         play.host.Step();
         Assert.NotNull(hud.logicAiming);
         Assert.False(pulse.activeSelf);
+        Assert.Equal(PointerCursor.Default, play.host.engine.pointerCursor);
     }
 }
