@@ -96,7 +96,7 @@ public static class DecorationTemplates
         var bobbing = DecorationPieces.Looping(boat,
             DecorationPieces.Swing("bob", AnimatedProperty.LocalPositionY, -2.04f, -1.9f, 2.5f),
             DecorationPieces.Swing("rock", AnimatedProperty.LocalEulerZ, -3f, 3f, 3.2f));
-        DecorationPieces.Shape("near water", root, new Vector3(0f, -3.3f, 67.6f), new Vector2(DecorationPieces.Width, 1.8f), new Color(0.11f, 0.33f, 0.49f, 0.92f));
+        DecorationPieces.Shape("near water", root, new Vector3(0f, -3.3f, 67.6f), new Vector2(DecorationPieces.Width, 1.8f), new Color(0.11f, 0.33f, 0.49f, 0.8f));
 
         var lighthouse = DecorationPieces.Group("lighthouse", root, new Vector3(6.5f, -2.75f, 67.8f));
         DecorationPieces.Shape("tower", lighthouse, new Vector3(0f, 1.5f, 0f), new Vector2(0.95f, 3f), Color.white, resources.LoadSprite(DecorationPictures.LighthousePath));
