@@ -58,6 +58,8 @@ public static class MainMenu
         var fade = UIFactory.CreateImage(root, "Fade", new Color(FadeColor.r, FadeColor.g, FadeColor.b, 0f));
         fade.raycastTarget = false;
         fade.rectTransform!.Stretch();
+        // Not drawn at all until the start: a clear sheet over the whole window still costs a fill every frame.
+        fade.sceneObject.SetActive(false);
 
         var anim = canvas.sceneObject.AddComponent<AnimationPlayer>();
         anim.playOnCreate = false;
@@ -97,6 +99,7 @@ public static class MainMenu
             .AddCurve("Start/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.8f, -900f)))
             .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)))
             // Once the menu is gone the view darkens, so the wait reads as the way into the battle.
+            .AddCurve("Fade", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 1f)))
             .AddCurve("Fade", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.6f, 0f), new(UI_Main.START_DELAY_SECONDS, 1f)));
     }
 }

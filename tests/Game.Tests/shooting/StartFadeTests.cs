@@ -19,6 +19,7 @@ public sealed class StartFadeTests : IDisposable
         var menu = world.engine.FindObjectOfType<UI_Main>()!;
         var fade = menu.transform.Find("Fade")!.sceneObject.GetComponent<Image>()!;
         Assert.Equal(0f, fade.color.a);
+        Assert.False(fade.sceneObject.activeSelf);
 
         world.Click(menu.buttonStartGame!);
         var alphas = new List<float>();
@@ -28,6 +29,7 @@ public sealed class StartFadeTests : IDisposable
             world.host.Step();
         }
         Assert.NotNull(BangSceneManager.instance);
+        Assert.True(fade.sceneObject.activeSelf);
         // Darkening all the way, never lightening, and nearly dark when the battle takes over.
         Assert.All(alphas.Zip(alphas.Skip(1)), p => Assert.True(p.Second >= p.First));
         Assert.True(alphas[^1] > 0.95f, $"the menu was at {alphas[^1]} when the battle came");
