@@ -22,6 +22,8 @@ public static class GameContent
         DecorationTemplates.Register(resources);
         BattleHud.RegisterSprites(resources);
         PlayerHud.RegisterSprites(resources);
+        HitEffectSprites.Register(resources);
+        BattleCoach.RegisterSprites(resources);
         GunTemplates.Register(resources);
         ParabolaTemplate.Register(resources);
         TargetTemplates.Register(resources);

@@ -6,6 +6,8 @@ namespace Hangtime.Platform.Raylib;
 /// Plays sounds through the machine's audio output. Without a working output (a server, a virtual display) it
 /// reports itself unavailable and drops every play. Each clip is loaded once, on its first play; a clip started
 /// again while it still sounds plays through an alias, so quick hits overlap instead of cutting each other off.
+/// Each voice remembers the pitch it was started with, so a change of <see cref="rate"/> retunes the voices still
+/// sounding as well as the next ones.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -17,7 +19,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public readonly Raylib_cs.Sound sound = sound;
         public readonly List<Raylib_cs.Sound> aliases = new();
         public int next;
+
+        /// <summary>The pitch each voice was started with: the sound's first, then its aliases' in order.</summary>
+        public readonly float[] pitches = Enumerable.Repeat(1f, MaxVoicesPerClip).ToArray();
     }
+
+    private float playbackRate = 1f;
 
     public RaylibAudioDevice()
     {
@@ -29,15 +36,42 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool isAvailable { get; private set; }
 
-    public void Play(SoundClip clip, float volume)
+    public void Play(SoundClip clip, float volume) => Play(clip, volume, 1f);
+
+    public void Play(SoundClip clip, float volume, float pitch)
     {
         if (!isAvailable) return;
         var voices = VoicesOf(clip);
         if (voices == null) return;
-        var voice = FreeVoice(voices);
+        int index = FreeVoice(voices);
+        var voice = index == 0 ? voices.sound : voices.aliases[index - 1];
+        voices.pitches[index] = pitch;
         RL.SetSoundVolume(voice, volume);
+        RL.SetSoundPitch(voice, Audible(pitch * playbackRate));
         RL.PlaySound(voice);
     }
+
+    public float rate
+    {
+        get => playbackRate;
+        set
+        {
+            if (value == playbackRate) return;
+            playbackRate = value;
+            if (!isAvailable) return;
+            foreach (var v in loaded)
+            {
+                if (RL.IsSoundPlaying(v.sound)) RL.SetSoundPitch(v.sound, Audible(v.pitches[0] * value));
+                for (int i = 0; i < v.aliases.Count; i++)
+                {
+                    if (RL.IsSoundPlaying(v.aliases[i])) RL.SetSoundPitch(v.aliases[i], Audible(v.pitches[i + 1] * value));
+                }
+            }
+        }
+    }
+
+    // The mixer takes no pitch of 0 or below; a nearly stopped clock still lets a sound crawl on.
+    private static float Audible(float pitch) => float.IsFinite(pitch) ? Math.Clamp(pitch, 0.05f, 4f) : 1f;
 
     private Voices? VoicesOf(SoundClip clip)
     {
@@ -57,21 +91,21 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return voices;
     }
 
-    private static Raylib_cs.Sound FreeVoice(Voices v)
+    /// <summary>The voice to start: 0 the sound itself, i the alias i − 1.</summary>
+    private static int FreeVoice(Voices v)
     {
-        if (!RL.IsSoundPlaying(v.sound)) return v.sound;
-        foreach (var alias in v.aliases)
+        if (!RL.IsSoundPlaying(v.sound)) return 0;
+        for (int i = 0; i < v.aliases.Count; i++)
         {
-            if (!RL.IsSoundPlaying(alias)) return alias;
+            if (!RL.IsSoundPlaying(v.aliases[i])) return i + 1;
         }
         if (v.aliases.Count < MaxVoicesPerClip - 1)
         {
-            var alias = RL.LoadSoundAlias(v.sound);
-            v.aliases.Add(alias);
-            return alias;
+            v.aliases.Add(RL.LoadSoundAlias(v.sound));
+            return v.aliases.Count;
         }
         // Every voice is busy: the oldest-started alias in turn restarts.
-        var reused = v.aliases[v.next];
+        int reused = v.next + 1;
         v.next = (v.next + 1) % v.aliases.Count;
         return reused;
     }

@@ -58,6 +58,7 @@ public sealed class RaylibHost
             engine.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             start?.Invoke(engine, device);
             bool focused = true;
+            var shownCursor = PointerCursor.Default;
             int frame = 0;
             frameStatistics = options.collectStatistics ? new FrameStatistics() : null;
             long lastEnd = Stopwatch.GetTimestamp();
@@ -84,6 +85,11 @@ public sealed class RaylibHost
                 long stepStart = Stopwatch.GetTimestamp();
                 engine.RunFrame(dt, input, device);
                 device.Flush();
+                if (engine.pointerCursor != shownCursor)
+                {
+                    shownCursor = engine.pointerCursor;
+                    RL.SetMouseCursor(shownCursor == PointerCursor.Crosshair ? Raylib_cs.MouseCursor.Crosshair : Raylib_cs.MouseCursor.Default);
+                }
                 double stepSeconds = Stopwatch.GetElapsedTime(stepStart).TotalSeconds;
                 if (frame == options.screenshotFrame && options.screenshotPath != null) SaveScreen(options.screenshotPath);
                 frameDrawn?.Invoke(engine, frame);

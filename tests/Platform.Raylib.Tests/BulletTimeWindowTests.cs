@@ -22,16 +22,17 @@ public class BulletTimeWindowTests
         var during = new Color[probes.Length];
         bool aiming = false;
 
-        var host = new RaylibHost(new WindowOptions { hidden = true, frameLimit = 40, fixedFrameSeconds = 1f / 60f }) { inputSource = input };
+        var host = new RaylibHost(new WindowOptions { hidden = true, frameLimit = 80, fixedFrameSeconds = 1f / 60f }) { inputSource = input };
         host.Run(engine, start: (e, _) => e.LoadSceneNow(GameScene.Name), frameDrawn: (e, frame) =>
         {
-            if (frame == 5)
+            // Once the battle has come up out of its fade-in.
+            if (frame == 45)
             {
                 for (int i = 0; i < probes.Length; i++) before[i] = RaylibHost.ReadPixel(probes[i].x, probes[i].y);
                 input.MovePointer(640f, 360f);
                 input.PressButton();
             }
-            if (frame == 40)
+            if (frame == 80)
             {
                 aiming = UI_Shooting.instance?.logicAiming != null;
                 for (int i = 0; i < probes.Length; i++) during[i] = RaylibHost.ReadPixel(probes[i].x, probes[i].y);

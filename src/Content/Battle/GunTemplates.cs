@@ -105,6 +105,7 @@ public static class GunTemplates
 
         var gun = root.AddComponent<GunController>();
         gun.gunAnimator = machine;
+        gun.transMuzzle = flash.rectTransform;
         var sounds = root.AddComponent<GunSounds>();
         sounds.shot = resources.LoadSound("sounds/shot");
         sounds.reload = resources.LoadSound("sounds/reload");

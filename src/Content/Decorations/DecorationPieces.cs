@@ -21,6 +21,7 @@ public static class DecorationPieces
     {
         resources.RegisterSprite(DiscSpritePath, Round("disc", 128, static d => Math.Clamp((1f - d) * 40f, 0f, 1f)));
         resources.RegisterSprite(GlowSpritePath, Round("glow", 64, static d => MathF.Pow(Math.Clamp(1f - d, 0f, 1f), 2f)));
+        DecorationPictures.Register(resources);
     }
 
     /// <summary>A white square picture whose opacity falls off with the distance from its centre (0 centre, 1 edge).</summary>
@@ -62,8 +63,9 @@ public static class DecorationPieces
     /// <summary>How tall the sky is, in world units; it is centred on the view.</summary>
     public const float SkyHeight = 13f;
 
-    // Rows of the sky's picture: about one a pixel on a tall screen, so each row holds its own exactly rounded colour.
-    private const int SkyRows = 1024;
+    // The sky's picture: a few screen pixels to each of its pixels at the usual window sizes.
+    private const int SkyColumns = 1024;
+    private const int SkyRows = 512;
 
     /// <summary>
     /// The sky: one picture, fading from the horizon colour at the bottom to the zenith colour at the top, so the
@@ -72,23 +74,40 @@ public static class DecorationPieces
     public static SpriteRenderer Sky(SceneObject parent, Color horizon, Color zenith, float depth) =>
         Shape("sky", parent, new Vector3(0f, 0f, depth), new Vector2(Width, SkyHeight), Color.white, SkyGradient(horizon, zenith));
 
-    /// <summary>One column of pixels, rows from the top: the zenith colour first, the horizon colour last.</summary>
+    /// <summary>
+    /// The sky's picture, rows from the top: the zenith colour first, the horizon colour last. A gentle sky changes
+    /// by only a few steps of a colour channel from top to bottom, which would show as a few broad bands; each
+    /// pixel is rounded up or down by a fixed noise instead, so the steps dissolve into a fine grain the eye
+    /// averages back into the smooth fade.
+    /// </summary>
     public static Sprite SkyGradient(Color horizon, Color zenith)
     {
-        var rgba = new byte[SkyRows * 4];
+        var rgba = new byte[SkyColumns * SkyRows * 4];
         for (int row = 0; row < SkyRows; row++)
         {
             var c = Color.Lerp(zenith, horizon, row / (SkyRows - 1f));
-            int i = row * 4;
-            rgba[i] = Byte(c.r);
-            rgba[i + 1] = Byte(c.g);
-            rgba[i + 2] = Byte(c.b);
-            rgba[i + 3] = 255;
+            for (int column = 0; column < SkyColumns; column++)
+            {
+                float noise = DitherNoise(column, row);
+                int i = (row * SkyColumns + column) * 4;
+                rgba[i] = Dithered(c.r, noise);
+                rgba[i + 1] = Dithered(c.g, noise);
+                rgba[i + 2] = Dithered(c.b, noise);
+                rgba[i + 3] = 255;
+            }
         }
-        return Sprite.FromPixels("sky", 1, SkyRows, rgba);
+        return Sprite.FromPixels("sky", SkyColumns, SkyRows, rgba);
     }
 
-    private static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+    /// <summary>A fixed noise in [0, 1) that changes from pixel to pixel without a visible pattern.</summary>
+    public static float DitherNoise(int x, int y)
+    {
+        float f = 0.06711056f * x + 0.00583715f * y;
+        float g = 52.9829189f * (f - MathF.Floor(f));
+        return g - MathF.Floor(g);
+    }
+
+    private static byte Dithered(float v, float noise) => (byte)Math.Clamp((int)MathF.Floor(Math.Clamp(v, 0f, 1f) * 255f + noise), 0, 255);
 
     /// <summary>A cloud of three puffs drifting across the whole view on a loop, starting <paramref name="phase"/> of the way across.</summary>
     public static AnimationPlayer Cloud(string name, SceneObject parent, float y, float depth, float seconds, float phase, Sprite? disc, Color color)

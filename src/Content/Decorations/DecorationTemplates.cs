@@ -54,15 +54,26 @@ public static class DecorationTemplates
         var high = DecorationPieces.Cloud("cloud high", root, 3.4f, 80f, 70f, 0.3f, disc, cloudColor);
         var low = DecorationPieces.Cloud("cloud low", root, 1.6f, 78f, 50f, 0.75f, disc, cloudColor);
 
-        DecorationPieces.Shape("hill far", root, new Vector3(-5f, -6.2f, 70f), new Vector2(18f, 7f), Color.FromBytes(96, 82, 130), disc);
-        DecorationPieces.Shape("hill near", root, new Vector3(6f, -6.8f, 65f), new Vector2(20f, 7f), Color.FromBytes(62, 56, 98), disc);
+        var hill = resources.LoadSprite(DecorationPictures.HillPath);
+        DecorationPieces.Shape("hill far", root, new Vector3(-5f, -4.45f, 70f), new Vector2(18f, 3.5f), Color.FromBytes(112, 96, 150), hill);
 
-        var mill = DecorationPieces.Group("windmill", root, new Vector3(-5.5f, -2.4f, 64f));
-        DecorationPieces.Shape("tower", mill, new Vector3(0f, -1.1f, 0f), new Vector2(0.45f, 2.4f), Color.FromBytes(44, 40, 72));
-        var blades = DecorationPieces.Group("blades", mill, new Vector3(0f, 0f, -0.1f));
-        DecorationPieces.Shape("blade a", blades, Vector3.zero, new Vector2(2.8f, 0.16f), Color.FromBytes(44, 40, 72));
-        DecorationPieces.Shape("blade b", blades, Vector3.zero, new Vector2(0.16f, 2.8f), Color.FromBytes(44, 40, 72));
+        // Between the hills: it stands on the far one's crest, its foot in the grass.
+        var mill = DecorationPieces.Group("windmill", root, new Vector3(-5.5f, -2.78f, 68f));
+        var millColor = Color.FromBytes(84, 72, 118);
+        DecorationPieces.Shape("tower", mill, new Vector3(0f, 1.3f, 0f), new Vector2(1f, 2.6f), millColor, resources.LoadSprite(DecorationPictures.MillTowerPath));
+        DecorationPieces.Shape("foot", mill, new Vector3(0f, -0.05f, -0.05f), new Vector2(1.8f, 0.3f), Color.FromBytes(104, 88, 140), disc);
+        var blades = DecorationPieces.Group("blades", mill, new Vector3(0.05f, 2.45f, -0.1f));
+        var sail = resources.LoadSprite(DecorationPictures.MillSailPath);
+        for (int i = 0; i < 4; i++)
+        {
+            var arm = DecorationPieces.Group("arm " + i, blades, Vector3.zero);
+            arm.transform.localEulerAngles = new Vector3(0f, 0f, 90f * i + 20f);
+            DecorationPieces.Shape("sail", arm, new Vector3(0.1f, 0.78f, 0f), new Vector2(0.42f, 1.6f), Color.FromBytes(70, 60, 100), sail);
+        }
+        DecorationPieces.Shape("hub", blades, new Vector3(0f, 0f, -0.05f), new Vector2(0.22f, 0.22f), Color.FromBytes(50, 44, 76), disc);
         DecorationPieces.Spin(blades, 6f);
+
+        DecorationPieces.Shape("hill near", root, new Vector3(6f, -5.05f, 65f), new Vector2(20f, 3.5f), Color.FromBytes(74, 66, 112), hill);
 
         deco.arrDecorationAnimations = [glowing, high, low];
         deco.arrCutScenes = [DecorationPieces.Flock(root, Color.FromBytes(40, 32, 60)), DecorationPieces.Flash(root, Color.FromBytes(255, 240, 220))];
@@ -83,22 +94,25 @@ public static class DecorationTemplates
         }
         var rolling = DecorationPieces.Looping(waves, DecorationPieces.Swing("roll", AnimatedProperty.LocalPositionX, -0.6f, 0.6f, 3f));
 
-        var boat = DecorationPieces.Group("boat", root, new Vector3(-3.5f, -2.8f, 68f));
-        DecorationPieces.Shape("hull", boat, Vector3.zero, new Vector2(2.2f, 0.5f), Color.FromBytes(120, 62, 42));
-        DecorationPieces.Shape("mast", boat, new Vector3(0f, 0.9f, 0f), new Vector2(0.08f, 1.4f), Color.FromBytes(70, 48, 40));
-        DecorationPieces.Shape("sail", boat, new Vector3(0.35f, 1f, 0.05f), new Vector2(0.6f, 1f), Color.FromBytes(240, 234, 220));
+        // Afloat: its waterline on the sea's surface, the hull below it under a veil of the sea in front.
+        var boat = DecorationPieces.Group("boat", root, new Vector3(-3.5f, -1.98f, 68f));
+        DecorationPieces.Shape("hull", boat, Vector3.zero, new Vector2(3.2f, 1.4f), Color.FromBytes(236, 226, 214), resources.LoadSprite(DecorationPictures.BoatPath));
+        DecorationPieces.Shape("mast", boat, new Vector3(0.4f, 1.1f, 0.02f), new Vector2(0.08f, 1.8f), Color.FromBytes(70, 48, 40));
+        DecorationPieces.Shape("sail", boat, new Vector3(0.78f, 1.2f, 0.03f), new Vector2(0.65f, 1.25f), Color.FromBytes(240, 234, 220));
         var bobbing = DecorationPieces.Looping(boat,
-            DecorationPieces.Swing("bob", AnimatedProperty.LocalPositionY, -2.85f, -2.65f, 2.5f),
-            DecorationPieces.Swing("rock", AnimatedProperty.LocalEulerZ, -4f, 4f, 3.2f));
+            DecorationPieces.Swing("bob", AnimatedProperty.LocalPositionY, -2.04f, -1.9f, 2.5f),
+            DecorationPieces.Swing("rock", AnimatedProperty.LocalEulerZ, -3f, 3f, 3.2f));
+        DecorationPieces.Shape("near water", root, new Vector3(0f, -3.3f, 67.6f), new Vector2(DecorationPieces.Width, 1.8f), new Color(0.11f, 0.33f, 0.49f, 0.8f));
 
-        DecorationPieces.Shape("rock", root, new Vector3(6.6f, -3.1f, 67.5f), new Vector2(3.2f, 1.4f), Color.FromBytes(52, 60, 70), disc);
-        var lighthouse = DecorationPieces.Group("lighthouse", root, new Vector3(6.5f, -1.2f, 67f));
-        DecorationPieces.Shape("tower", lighthouse, Vector3.zero, new Vector2(0.8f, 3.2f), Color.FromBytes(236, 236, 230));
-        DecorationPieces.Shape("stripe", lighthouse, new Vector3(0f, 0.3f, -0.05f), new Vector2(0.82f, 0.5f), Color.FromBytes(200, 60, 50));
-        var lamp = DecorationPieces.Group("lamp", lighthouse, new Vector3(0f, 1.8f, -0.1f));
-        DecorationPieces.Shape("light", lamp, Vector3.zero, new Vector2(0.9f, 0.9f), new Color(1f, 0.95f, 0.6f, 0.9f), glow);
-        DecorationPieces.Shape("beam", lamp, new Vector3(0f, 0f, 0.05f), new Vector2(7f, 0.35f), new Color(1f, 0.95f, 0.6f, 0.25f));
+        var lighthouse = DecorationPieces.Group("lighthouse", root, new Vector3(6.5f, -2.75f, 67.8f));
+        DecorationPieces.Shape("tower", lighthouse, new Vector3(0f, 1.5f, 0f), new Vector2(0.95f, 3f), Color.white, resources.LoadSprite(DecorationPictures.LighthousePath));
+        var lamp = DecorationPieces.Group("lamp", lighthouse, new Vector3(0f, 2.5f, -0.1f));
+        DecorationPieces.Shape("light", lamp, Vector3.zero, new Vector2(1f, 1f), new Color(1f, 0.95f, 0.6f, 0.8f), glow);
+        DecorationPieces.Shape("beam", lamp, new Vector3(0f, 0f, 0.05f), new Vector2(7f, 0.35f), new Color(1f, 0.95f, 0.6f, 0.22f));
         DecorationPieces.Spin(lamp, 5f);
+        // In front of the tower's foot, so the lighthouse stands on its rock.
+        DecorationPieces.Shape("rock", root, new Vector3(6.6f, -3.05f, 67.5f), new Vector2(3.4f, 1.5f), Color.FromBytes(58, 66, 78), disc);
+        DecorationPieces.Shape("rock light", root, new Vector3(6.1f, -2.7f, 67.45f), new Vector2(1.6f, 0.5f), Color.FromBytes(84, 94, 108), disc);
 
         deco.arrDecorationAnimations = [cloud, rolling, bobbing];
         deco.arrCutScenes = [DecorationPieces.Flash(root, Color.FromBytes(230, 240, 255)), DecorationPieces.Flock(root, Color.FromBytes(250, 250, 250))];

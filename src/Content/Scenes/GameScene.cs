@@ -11,6 +11,8 @@ namespace Hangtime.Content;
 /// BangSceneManager       the battle's controller
 ///   Parabolas            where the timeline's targets fly
 ///   Decorations          where the level's backdrop is put
+///                        (and BattleSoundRate: the sounds follow the battle clock)
+/// HitEffects             flashes, shards, tracers and score pops of every hit, over the targets
 /// HUD                    UI_Shooting and its canvas (see <see cref="BattleHud"/>), the developer panel on it
 ///                        (<see cref="BattleDebugPanel"/>), EscapeKeyPanel (Esc pauses)
 /// </code>
@@ -44,6 +46,7 @@ public static class GameScene
         var battle = controller.AddComponent<BangSceneManager>();
         battle.transParabolaParent = targets.transform;
         battle.transDecorationsParent = decorations.transform;
+        controller.AddComponent<BattleSoundRate>();
         controller.SetActive(true);
 
         // What the aim's pointer line ends on: a sheet across the whole view on the pointer line's own layer.
@@ -51,6 +54,9 @@ public static class GameScene
         sheet.AddComponent<BoxCollider>().size = new Vector3(PointerSheetSize, PointerSheetSize, 0f);
 
         var hud = BattleHud.Build(engine, cam.GetComponent<Camera>()!);
+        hud.hitEffects = HitEffectSprites.Build(engine);
+        BattleCoach.Build(engine, hud);
+        StartFade.Build(hud);
         BattleDebugPanel.Build(engine, hud);
         hud.sceneObject.AddComponent<EscapeKeyPanel>().panelName = UI_Pause.PANEL_NAME;
     }

@@ -15,8 +15,10 @@ namespace Hangtime.Content;
 ///   ButtonLevels     opens the level select
 ///   ButtonEditor     opens the level editor, in the bottom right corner
 ///   Hint             the controls, small at the bottom
+///   Fade             over everything, clear until the start
 /// </code>
-/// "mainui_out" lifts the title away and drops the level and the button, in the two seconds the start waits.
+/// "mainui_out" lifts the title away and drops the level and the button, then fades the view to the dusk the
+/// battle fades in from, in the two seconds the start waits.
 /// </summary>
 public static class MainMenu
 {
@@ -31,6 +33,9 @@ public static class MainMenu
 
     private static readonly Color Ink = Color.FromBytes(250, 246, 240);
     private static readonly Color Shadow = new(0.08f, 0.06f, 0.16f, 0.55f);
+
+    /// <summary>The dusk the menu fades to as a battle starts, and the battle fades in from.</summary>
+    public static readonly Color FadeColor = Color.FromBytes(18, 16, 34);
 
     public static UI_Main Build(Engine engine)
     {
@@ -70,6 +75,12 @@ public static class MainMenu
             new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleCenter);
         hint.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(ContentWidth - 80f, 80f));
 
+        var fade = UIFactory.CreateImage(root, "Fade", new Color(FadeColor.r, FadeColor.g, FadeColor.b, 0f));
+        fade.raycastTarget = false;
+        fade.rectTransform!.Stretch();
+        // Not drawn at all until the start: a clear sheet over the whole window still costs a fill every frame.
+        fade.sceneObject.SetActive(false);
+
         var anim = canvas.sceneObject.AddComponent<AnimationPlayer>();
         anim.playOnCreate = false;
         anim.clips = [LeaveClip()];
@@ -108,6 +119,9 @@ public static class MainMenu
             .AddCurve("Start/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.8f, -900f)))
             .AddCurve("Levels/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.7f, -900f)))
             .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)))
-            .AddCurve("ButtonEditor", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
+            .AddCurve("ButtonEditor", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)))
+            // Once the menu is gone the view darkens, so the wait reads as the way into the battle.
+            .AddCurve("Fade", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 1f)))
+            .AddCurve("Fade", AnimatedProperty.ColorA, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.6f, 0f), new(UI_Main.START_DELAY_SECONDS, 1f)));
     }
 }

@@ -20,9 +20,18 @@ public sealed class BattleClock
     /// <summary>Battle seconds per real second.</summary>
     public float rate { get; set; } = 1f;
 
+    /// <summary>
+    /// The most <see cref="currentRate"/> may be, whatever <see cref="rate"/> is asked for: a moment held in slow
+    /// motion lowers it and lets go again without touching the rate the player's loops ramp.
+    /// </summary>
+    public float ceiling { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The rate the clock runs at now: <see cref="rate"/>, held to <see cref="ceiling"/>.</summary>
+    public float currentRate => MathF.Min(rate, ceiling);
+
     /// <summary>While set, level time, target motion and spin stand still; <see cref="delta"/> still reports the rate.</summary>
     public bool paused { get; set; }
 
-    /// <summary>Battle seconds in the current frame: its real duration (0 while the engine is paused) at <see cref="rate"/>.</summary>
-    public float delta => (engine?.deltaTime ?? 0f) * rate;
+    /// <summary>Battle seconds in the current frame: its real duration (0 while the engine is paused) at <see cref="currentRate"/>.</summary>
+    public float delta => (engine?.deltaTime ?? 0f) * currentRate;
 }

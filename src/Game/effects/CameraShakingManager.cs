@@ -5,11 +5,25 @@ namespace Hangtime.Game;
 /// <summary>
 /// Sits on the camera and moves it up and down from its rest position by the sum of every running shake.
 /// Each shake is a damped sine in real seconds. The shakes add their displacement after the frame steps,
-/// so what they add in one frame moves the camera in the next frame's step.
+/// so what they add in one frame moves the camera in the next frame's step. Running shakes are kept in a list
+/// that only grows, so a shake per bullet costs nothing once the list is as long as the busiest moment.
 /// </summary>
 public sealed class CameraShakingManager : Component
 {
     private const float DegreesToRadians = 0.017453292f;
+
+    private struct RunningShake
+    {
+        public float A;
+        public float degreesPerSecond;
+        public float d;
+        public float t;
+        public float ct;
+        public float ca;
+        public long startFrame;
+    }
+
+    private readonly List<RunningShake> shakes = new();
 
     /// <summary>When switched on, the next frame step starts the test shake and switches it off again.</summary>
     public bool bTest;
@@ -22,6 +36,9 @@ public sealed class CameraShakingManager : Component
 
     /// <summary>The camera's rest position, taken on the first frame.</summary>
     public Vector3 posCameraBak;
+
+    /// <summary>Shakes started and not yet ended.</summary>
+    public int runningShakes => shakes.Count;
 
     protected override void OnCreate() => instance = this;
 
@@ -47,23 +64,38 @@ public sealed class CameraShakingManager : Component
     /// Starts a shake: amplitude <paramref name="A"/> falling by <paramref name="d"/> per second,
     /// <paramref name="tps"/> oscillations per second, lasting at most <paramref name="t"/> seconds.
     /// </summary>
-    public void Shake(float A, float tps, float d, float t) => StartRoutine(Shaking(A, tps * 360f, d, t));
+    public void Shake(float A, float tps, float d, float t) =>
+        shakes.Add(new RunningShake { A = A, degreesPerSecond = tps * 360f, d = d, t = t, startFrame = engine.frameCount });
 
-    private IEnumerator<object?> Shaking(float A, float degreesPerSecond, float d, float t)
+    /// <summary>
+    /// Steps every shake started before this frame, after the frame steps as a routine would be: a shake started
+    /// now takes its first step in the next frame.
+    /// </summary>
+    protected override void OnLateFrame()
     {
-        float ct = 0f;
-        float ca = 0f;
-        yield return Wait.NextFrame;
-        while (true)
+        float dt = engine.deltaTime;
+        for (int i = 0; i < shakes.Count; i++)
         {
-            float dt = engine.deltaTime;
-            ct += dt;
-            if (ct > t) yield break;
-            A = Math.Max(0f, A - d * dt);
-            ca += degreesPerSecond * dt;
-            sumA += A * MathF.Sin(ca * DegreesToRadians);
-            if (A == 0f) yield break;
-            yield return Wait.NextFrame;
+            var s = shakes[i];
+            if (s.startFrame == engine.frameCount) continue;
+            s.ct += dt;
+            bool over = s.ct > s.t;
+            if (!over)
+            {
+                s.A = Math.Max(0f, s.A - s.d * dt);
+                s.ca += s.degreesPerSecond * dt;
+                sumA += s.A * MathF.Sin(s.ca * DegreesToRadians);
+                over = s.A == 0f;
+            }
+            if (over)
+            {
+                shakes.RemoveAt(i);
+                i--;
+            }
+            else
+            {
+                shakes[i] = s;
+            }
         }
     }
 }

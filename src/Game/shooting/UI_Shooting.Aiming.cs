@@ -29,6 +29,8 @@ public sealed partial class UI_Shooting
     {
         aimmedtargets.Clear();
         aimWasPerfect = false;
+        OnAimStarted();
+        ShowReadyPulse(false);
         ShowStaminaBar(true);
         transBulletTimePlane?.SetActive(true);
         StopLoop(ref logicIdle);

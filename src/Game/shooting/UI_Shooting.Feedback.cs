@@ -41,6 +41,7 @@ public sealed partial class UI_Shooting
         if (transModelOfOutofBounds == null || frame == null) yield break;
         var sign = engine.Instantiate(transModelOfOutofBounds.sceneObject, frame);
         sign.transform.position = pos;
+        CaptionFirstSign(sign, escape: true);
         sign.SetActive(true);
         yield return Wait.Seconds(OUT_OF_BOUNDS_SIGN_SECONDS);
         SceneObject.Destroy(sign);
@@ -55,6 +56,7 @@ public sealed partial class UI_Shooting
         var timing = tip.GetComponent<ParabolaTipController>();
         if (timing != null) timing.clock = BangSceneManager.instance?.clock;
         tip.transform.position = dest;
+        CaptionFirstSign(tip, escape: false);
         tip.SetActive(true);
         return tip;
     }

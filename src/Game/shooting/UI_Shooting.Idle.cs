@@ -43,6 +43,8 @@ public sealed partial class UI_Shooting
             bool full = GetStamina() == 1f;
             SetFrameColor(full ? READY_FRAME_COLOR : BUSY_FRAME_COLOR);
             ShowStaminaBar(!full);
+            ShowAimCoach(full);
+            ShowReadyPulse(full);
             if (full && engine.input.GetMouseButton(0) && !IsPointerOverControl())
             {
                 logicAiming ??= StartRoutine(LogicAiming());

@@ -45,9 +45,11 @@ public sealed partial class UI_Shooting
         {
             t += engine.deltaTime;
             ChangeStamina(staminaRate * engine.deltaTime);
+            if (GetStamina() == 1f) ShowBarWaiting();
             if (t > rdt)
             {
                 ChangeStamina(999f);
+                ShowBarWaiting();
                 yield return Wait.Seconds(rdt);
                 break;
             }
@@ -76,6 +78,7 @@ public sealed partial class UI_Shooting
         var aimed = FirstValidAimedTarget();
         if (aimed == null) return;
 
+        TurnGunTowards(aimed);
         Vector3 through = aimed.mainSceneObject!.transform.position;
         var origin = new Vector3(through.x, through.y, through.z - TRACE_LEAD);
         engine.physics.RaycastAll(new Ray(origin, Vector3.forward), traceHits, RAY_LENGTH, CollisionLayers.TARGETS_MASK);
@@ -93,7 +96,11 @@ public sealed partial class UI_Shooting
             var target = TargetOfCollider(hit.collider);
             if (target == null) continue;
             if (hits == 0) firstPoint = hit.point;
-            if (target.DoDamage(damage) && aimmedtargets.Contains(target.GetUID()) && !destroyed.Contains(target.GetUID())) destroyed.Add(target.GetUID());
+            int hpBefore = target.curHP;
+            bool dead = target.DoDamage(damage);
+            // A target already dead before this bullet takes nothing and shows nothing.
+            if (hpBefore > 0) AnswerHit(target, hit.point, Math.Min(hpBefore, damage), dead);
+            if (dead && aimmedtargets.Contains(target.GetUID()) && !destroyed.Contains(target.GetUID())) destroyed.Add(target.GetUID());
             hits++;
             if (!pierces) break;
         }

@@ -70,6 +70,7 @@ public sealed partial class UI_Shooting : Component, IBattleHud
     {
         ReleaseDebugHold();
         GameBridgeManager.GetBridge<GameBridgeBangLv>().listTargetShooted.Clear();
+        engine.pointerCursor = PointerCursor.Default;
         if (instance == this) instance = null;
         if (sceneObject.engine is { } own && own.services.Find<IBattleHud>() == this) own.services.Set<IBattleHud>(null);
     }
@@ -130,6 +131,7 @@ public sealed partial class UI_Shooting : Component, IBattleHud
     private IEnumerator<object?> LogicStart()
     {
         SaveLevelID();
+        ShowLevelOnBanner();
         goReadyGo?.SetActive(true);
         yield return Wait.Seconds(READY_GO_SECONDS);
         goReadyGo?.SetActive(false);

@@ -8,4 +8,16 @@ public interface IAudioDevice
 
     /// <summary>Starts the clip once at a volume from 0 to 1; overlapping plays of one clip are allowed.</summary>
     void Play(SoundClip clip, float volume);
+
+    /// <summary>
+    /// Starts the clip once at a volume from 0 to 1 and a pitch of its own (1 as recorded, 2 an octave up and
+    /// twice as fast); what is heard is that pitch times <see cref="rate"/>.
+    /// </summary>
+    void Play(SoundClip clip, float volume, float pitch);
+
+    /// <summary>
+    /// How fast every sound plays against its own pitch, 1 by default: a slowed game slows the sounds that are
+    /// playing as well as those started later.
+    /// </summary>
+    float rate { get; set; }
 }

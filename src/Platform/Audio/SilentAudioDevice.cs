@@ -10,4 +10,13 @@ public sealed class SilentAudioDevice : IAudioDevice
     public bool isAvailable => false;
 
     public void Play(SoundClip clip, float volume) { }
+
+    public void Play(SoundClip clip, float volume, float pitch) { }
+
+    // Shared by every world without sound, so it keeps no rate of its own.
+    public float rate
+    {
+        get => 1f;
+        set { }
+    }
 }

@@ -1,7 +1,14 @@
 namespace Hangtime.Platform;
 
-/// <summary>One sound start as a recording device saw it.</summary>
-public readonly record struct SoundPlay(SoundClip clip, float volume, long frame);
+/// <summary>
+/// One sound start as a recording device saw it: <paramref name="pitch"/> is the clip's own, <paramref name="rate"/>
+/// the device's rate when it started.
+/// </summary>
+public readonly record struct SoundPlay(SoundClip clip, float volume, long frame, float pitch = 1f, float rate = 1f)
+{
+    /// <summary>The speed it started at: its pitch at the device's rate.</summary>
+    public float heardPitch => pitch * rate;
+}
 
 /// <summary>The headless host's audio: plays nothing, but keeps every start so tests can check what would be heard.</summary>
 public sealed class RecordingAudioDevice : IAudioDevice
@@ -15,7 +22,11 @@ public sealed class RecordingAudioDevice : IAudioDevice
 
     public bool isAvailable => false;
 
-    public void Play(SoundClip clip, float volume) => plays.Add(new SoundPlay(clip, volume, engine.frameCount));
+    public float rate { get; set; } = 1f;
+
+    public void Play(SoundClip clip, float volume) => Play(clip, volume, 1f);
+
+    public void Play(SoundClip clip, float volume, float pitch) => plays.Add(new SoundPlay(clip, volume, engine.frameCount, pitch, rate));
 
     public void Clear() => plays.Clear();
 }

@@ -75,6 +75,9 @@ public sealed partial class Engine
     /// <summary>Where sounds are played; silent until the host provides a device.</summary>
     public IAudioDevice audio { get; set; } = SilentAudioDevice.Instance;
 
+    /// <summary>The pointer's look the game asks for; a window host shows it, others ignore it.</summary>
+    public PointerCursor pointerCursor { get; set; }
+
     /// <summary>What <see cref="Device.Vibrate"/> drives; does nothing until the host provides one.</summary>
     public IVibrator vibrator { get; set; } = SilentVibrator.Instance;
 
