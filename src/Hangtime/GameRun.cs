@@ -45,9 +45,11 @@ public sealed class GameRun
         start = recording != null ? RunStart.FromRecording(recording) : RunStart.FromOptions(o);
 
         EngineLog.AttachConsole();
+        var folders = PlayerFolders.FromEnvironment();
+        var moved = folders.MoveFromOldLayout();
         try
         {
-            RunLog.Start(Path.Combine(UserDataDirectory.Resolve(), "Hangtime.log"), RunLog.Header("Hangtime", Version, DateTimeOffset.Now, o.arguments));
+            RunLog.Start(Path.Combine(folders.state, "Hangtime.log"), RunLog.Header("Hangtime", Version, DateTimeOffset.Now, o.arguments));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -55,7 +57,9 @@ public sealed class GameRun
         }
         try
         {
-            StoredSettings.Current = new StoredSettings(UserDataDirectory.Resolve());
+            // Written once the log is open, so the file of this run keeps where the old files went.
+            foreach (string line in moved) EngineLog.Info(line);
+            StoredSettings.Current = new StoredSettings(folders.config) { dataFolder = folders.data };
             var scenes = new SceneRegistry();
             var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
             GameContent.Register(scenes, resources);
@@ -256,7 +260,7 @@ public sealed class GameRun
         return Finish();
     }
 
-    private static string Version =>
+    public static string Version =>
         typeof(GameRun).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "(no version)";
 
     private int Finish()
