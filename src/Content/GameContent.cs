@@ -30,6 +30,7 @@ public static class GameContent
         ResultPanelTemplate.Register(resources);
         PausePanelTemplate.Register(resources);
         QuitPanelTemplate.Register(resources);
+        SettingsPanelTemplate.Register(resources);
         TestPanelTemplate.Register(resources);
         BangEditorScene.Register(scenes, resources);
         ShowcaseScenes.Register(scenes, resources);

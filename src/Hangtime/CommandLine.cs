@@ -104,6 +104,7 @@ public static class CommandLine
             editor = result.GetResult(s.editor) != null,
             editorFile = result.GetValue(s.editor),
             fullscreen = result.GetValue(s.fullscreen),
+            windowed = result.GetValue(s.windowed),
             hidden = result.GetValue(s.hidden),
             frames = result.GetValue(s.frames) ?? 0,
             fixedStep = result.GetValue(s.fixedStep) ?? 0f,

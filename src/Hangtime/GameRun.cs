@@ -239,6 +239,8 @@ public sealed class GameRun
             collectStatistics = o.stats,
         };
         if (o.fps is int fps) options.targetFps = fps;
+        bool playersWindow = !o.hidden && recording == null;
+        if (playersWindow) UsePlayersWindow(options);
         InputReplay? replay = null;
         if (recording != null)
         {
@@ -257,7 +259,19 @@ public sealed class GameRun
             watch.AfterFrame(e);
         });
         if (host.frameStatistics != null) output.WriteLine(host.frameStatistics.Report());
+        // A size given on the command line is for that run; the one the player left the window at is kept.
+        if (playersWindow && !o.sizeGiven && host.window?.windowedPlace is { } place) PlayerSettings.windowPlace = place;
         return Finish();
+    }
+
+    /// <summary>The player's stored full screen and window place, where the command line says nothing of them.</summary>
+    private void UsePlayersWindow(WindowOptions options)
+    {
+        if (!o.fullscreen && !o.windowed && PlayerSettings.fullscreen) options.borderlessFullscreen = true;
+        if (o.sizeGiven || o.fullscreen || PlayerSettings.windowPlace is not var (x, y, w, h)) return;
+        options.width = Math.Clamp(w, CommandLine.MinSide, CommandLine.MaxSide);
+        options.height = Math.Clamp(h, CommandLine.MinSide, CommandLine.MaxSide);
+        options.position = (x, y);
     }
 
     public static string Version =>

@@ -11,6 +11,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private const int MaxVoicesPerClip = 4;
     private readonly List<Voices> loaded = new();
+    private readonly AudioMix mix;
+    private SoundClip? musicClip;
+    private Raylib_cs.Music music;
+    private bool musicPlaying;
 
     private sealed class Voices(Raylib_cs.Sound sound)
     {
@@ -19,8 +23,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public int next;
     }
 
-    public RaylibAudioDevice()
+    /// <param name="mix">The player's levels, read at every play; levels of 1 when none is given.</param>
+    public RaylibAudioDevice(AudioMix? mix = null)
     {
+        this.mix = mix ?? new AudioMix();
         AlsaMessages.Silence();
         RL.InitAudioDevice();
         isAvailable = RL.IsAudioDeviceReady();
@@ -35,8 +41,46 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var voices = VoicesOf(clip);
         if (voices == null) return;
         var voice = FreeVoice(voices);
-        RL.SetSoundVolume(voice, volume);
+        RL.SetSoundVolume(voice, mix.Effect(volume));
         RL.PlaySound(voice);
+    }
+
+    public void Music(SoundClip? clip, float volume, float pitch)
+    {
+        if (!isAvailable) return;
+        if (!ReferenceEquals(clip, musicClip))
+        {
+            StopMusic();
+            musicClip = clip;
+            // A loop that fails to load is not retried every frame: it stays the clip asked for, unheard.
+            if (clip != null) StartMusic(clip);
+        }
+        if (!musicPlaying) return;
+        RL.SetMusicVolume(music, mix.Music(volume));
+        RL.SetMusicPitch(music, Math.Clamp(pitch, 0.25f, 4f));
+        // The stream is fed as it plays: a frame that skips this hears a gap.
+        RL.UpdateMusicStream(music);
+    }
+
+    private void StartMusic(SoundClip clip)
+    {
+        music = RL.LoadMusicStream(clip.filePath);
+        if (!RL.IsMusicValid(music))
+        {
+            EngineLog.Warning($"Music '{clip.name}' could not be loaded.");
+            return;
+        }
+        music.Looping = true;
+        RL.PlayMusicStream(music);
+        musicPlaying = true;
+    }
+
+    private void StopMusic()
+    {
+        if (!musicPlaying) return;
+        RL.StopMusicStream(music);
+        RL.UnloadMusicStream(music);
+        musicPlaying = false;
     }
 
     private Voices? VoicesOf(SoundClip clip)
@@ -79,6 +123,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         if (!isAvailable) return;
+        StopMusic();
         foreach (var v in loaded)
         {
             foreach (var alias in v.aliases) RL.UnloadSoundAlias(alias);

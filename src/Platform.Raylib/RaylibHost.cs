@@ -15,6 +15,9 @@ public sealed class RaylibHost
 
     public RaylibGraphicsDevice? device { get; private set; }
 
+    /// <summary>The window the game asks for full screen and its title; set once the window is open.</summary>
+    public RaylibWindow? window { get; private set; }
+
     /// <summary>The figures of the frames run so far, when the options ask for them; null otherwise.</summary>
     public FrameStatistics? frameStatistics { get; private set; }
 
@@ -44,10 +47,19 @@ public sealed class RaylibHost
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         // Raylib adds the flags of every window opened before to the next one's, so a hidden one would hide the rest.
         if (!options.hidden && RL.IsWindowState(Raylib_cs.ConfigFlags.HiddenWindow)) RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+        window = new RaylibWindow();
+        window.Opened(options.title);
+        engine.window = window;
+        if (options.position is var (x, y) && !options.fullscreen && RaylibWindow.IsOnAMonitor(x, y)) RL.SetWindowPosition(x, y);
+        if (options.borderlessFullscreen && !options.fullscreen && !options.hidden)
+        {
+            window.SetFullscreen(true);
+            window.AfterFrame(options.hidden);
+        }
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.targetFps);
         device = new RaylibGraphicsDevice();
-        var audio = new RaylibAudioDevice();
+        var audio = new RaylibAudioDevice(engine.audioMix);
         engine.audio = audio;
         BundledFont.UseOn(device, engine.resources.contentRoot);
         IInputSource input = inputSource ?? new RaylibInputSource();
@@ -87,6 +99,7 @@ public sealed class RaylibHost
                 if (frame == options.screenshotFrame && options.screenshotPath != null) SaveScreen(options.screenshotPath);
                 frameDrawn?.Invoke(engine, frame);
                 RL.EndDrawing();
+                window.AfterFrame(options.hidden);
                 long end = Stopwatch.GetTimestamp();
                 // The first frame starts every object of the scene, so it says nothing about the frames after it.
                 if (frame > 1) frameStatistics?.Add(Stopwatch.GetElapsedTime(lastEnd, end).TotalSeconds, stepSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

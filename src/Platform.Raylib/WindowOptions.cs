@@ -13,6 +13,12 @@ public sealed class WindowOptions
     /// <summary>Fill the screen instead of opening a window.</summary>
     public bool fullscreen;
 
+    /// <summary>Open as a borderless window over the whole monitor, the way the game's own full screen is.</summary>
+    public bool borderlessFullscreen;
+
+    /// <summary>Where the window's top left corner goes on the desktop; null leaves it to the desktop. Ignored off every monitor.</summary>
+    public (int x, int y)? position;
+
     /// <summary>Stop after this many frames; 0 runs until the window is closed.</summary>
     public int frameLimit;
 

@@ -6,7 +6,7 @@ namespace Hangtime.Content;
 /// <summary>
 /// The persistent global object, cloned once per run by the first scene controller:
 /// <code>
-/// Global        ClientManager, DontDestory, SoundManager, UIManager
+/// Global        ClientManager, DontDestory, SoundManager, UIManager, DesktopKeeper (volumes, F11, title), MusicManager
 ///   Sounds      where hit sounds are cloned
 ///   UIRoot      where panels are opened
 ///   UICamera    the camera every panel's canvas stands in front of; it draws nothing itself
@@ -30,6 +30,8 @@ public static class GlobalTemplate
         uiCamera.isMainCamera = false;
         uiCamera.clearsScreen = false;
         SceneObject.CreateTemplateChild("Analytics", global).AddComponent<ThirdPartSdk>();
+        global.AddComponent<DesktopKeeper>();
+        global.AddComponent<MusicManager>();
         return global;
     }
 }

@@ -12,6 +12,7 @@ namespace Hangtime.Content;
 ///   Title            the game's name and its line
 ///   Level            "Level-N": the level the start button plays
 ///   ButtonStart
+///   ButtonSettings   opens the settings panel
 ///   Hint             the controls, small at the bottom
 /// </code>
 /// "mainui_out" lifts the title away and drops the level and the button, in the two seconds the start waits.
@@ -20,6 +21,8 @@ public static class MainMenu
 {
     /// <summary>Where the start button stands: this far from the middle of the 1920 × 1080 canvas.</summary>
     public static readonly Vector2 StartButtonPosition = new(0f, -190f);
+
+    public static readonly Vector2 SettingsButtonPosition = new(0f, -320f);
 
     private static readonly Color Ink = Color.FromBytes(250, 246, 240);
     private static readonly Color Shadow = new(0.08f, 0.06f, 0.16f, 0.55f);
@@ -46,7 +49,11 @@ public static class MainMenu
         if (startLabel != null) startLabel.fontSize = 52;
         menu.buttonStartGame = start;
 
-        var hint = UIFactory.CreateText(root, "Hint", "Hold the mouse to slow time and drag over the targets · Esc to quit", 28,
+        var settingsPlace = Slide(root, "Settings", new Vector2(0.5f, 0.5f), SettingsButtonPosition, new Vector2(300f, 80f));
+        var settings = PanelTemplate.QuietButton(settingsPlace.sceneObject, "ButtonSettings", "Settings", Vector2.zero, new Vector2(300f, 80f));
+        menu.buttonSettings = settings;
+
+        var hint = UIFactory.CreateText(root, "Hint", "Hold the mouse to slow time and drag over the targets · F11 full screen · Esc to quit", 28,
             new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleCenter);
         hint.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1800f, 44f));
 
@@ -86,6 +93,7 @@ public static class MainMenu
             .AddCurve("Title/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, 700f)))
             .AddCurve("Level/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, -900f)))
             .AddCurve("Start/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.8f, -900f)))
+            .AddCurve("Settings/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.7f, -900f)))
             .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)));
     }
 }

@@ -16,6 +16,9 @@ public sealed class UI_Main : Component
     public const float START_DELAY_SECONDS = 2f;
 
     public Button? buttonStartGame;
+
+    /// <summary>Opens the settings panel; may be absent.</summary>
+    public Button? buttonSettings;
     public Text? textLevelX;
 
     /// <summary>Plays the menu's leave animation; may be absent.</summary>
@@ -24,6 +27,7 @@ public sealed class UI_Main : Component
     protected override void OnFirstFrame()
     {
         buttonStartGame?.onClick.AddListener(OnStartGame);
+        buttonSettings?.onClick.AddListener(static () => UIManager.instance?.OpenUI(UI_Settings.PANEL_NAME));
         int level = GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv;
         if (textLevelX != null) textLevelX.text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, level);
     }

@@ -4,7 +4,7 @@ namespace Hangtime.Game;
 
 /// <summary>
 /// The battle's pause panel: while it is open no time passes in the game (targets, timeline, routines and
-/// animations stand), and it offers to resume, to restart the level or to return to the main menu.
+/// animations stand), and it offers to resume, to restart the level, the settings or to return to the main menu.
 /// </summary>
 public sealed class UI_Pause : UIStackPanelBehaviour
 {
@@ -13,6 +13,7 @@ public sealed class UI_Pause : UIStackPanelBehaviour
     public Button? buttonResume;
     public Button? buttonRestart;
     public Button? buttonMainMenu;
+    public Button? buttonSettings;
 
     protected override void OnOpen()
     {
@@ -23,6 +24,8 @@ public sealed class UI_Pause : UIStackPanelBehaviour
         buttonRestart?.onClick.AddListener(static () => ClientManager.instance?.ChangeScene(SceneNames.GAME));
         buttonMainMenu?.onClick.RemoveAllListeners();
         buttonMainMenu?.onClick.AddListener(static () => ClientManager.instance?.ChangeScene(SceneNames.MAIN));
+        buttonSettings?.onClick.RemoveAllListeners();
+        buttonSettings?.onClick.AddListener(static () => UIManager.instance?.OpenUI(UI_Settings.PANEL_NAME));
     }
 
     // Closing by any way (resume, a scene change clearing the stack, the scene ending) lets time run again.

@@ -8,4 +8,10 @@ public interface IAudioDevice
 
     /// <summary>Starts the clip once at a volume from 0 to 1; overlapping plays of one clip are allowed.</summary>
     void Play(SoundClip clip, float volume);
+
+    /// <summary>
+    /// The music loop to sound now, at a volume from 0 to 1 and a pitch (1 as recorded), called every frame;
+    /// another clip takes the place of the one playing, null stops it. A device that plays no music ignores it.
+    /// </summary>
+    void Music(SoundClip? clip, float volume, float pitch) { }
 }

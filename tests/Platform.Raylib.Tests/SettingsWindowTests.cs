@@ -1,0 +1,95 @@
+using Hangtime.Content;
+using Hangtime.Game;
+using Hangtime.Platform.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Hangtime.Platform.Raylib.Tests;
+
+/// <summary>
+/// The settings panel over the main menu in a real window: its full-screen button makes the window fill the monitor
+/// and brings it back at its size, and the title follows the scene. Set HANGTIME_SCREENSHOTS to a folder to keep a
+/// picture of the panel.
+/// </summary>
+public class SettingsWindowTests
+{
+    [Fact]
+    public void The_full_screen_button_fills_the_monitor_and_brings_the_window_back_at_its_size()
+    {
+        var scenes = new SceneRegistry();
+        var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
+        GameContent.Register(scenes, resources);
+        var engine = new Engine(resources, scenes, seed: 3) { rethrowComponentErrors = true };
+        using var settings = new OwnSettingsStore();
+        using var log = EngineLog.Capture();
+        string? keep = Environment.GetEnvironmentVariable("HANGTIME_SCREENSHOTS");
+        var input = new ScriptedInput();
+
+        UI_Settings? panel = null;
+        (int w, int h) windowed = default, filled = default, back = default, monitor = default;
+        string title = "";
+        int step = 0, waited = 0;
+        // A mode switch takes the X server a few frames; each wait is bounded, never a fixed frame.
+        const int MaxWait = 240;
+
+        var options = new WindowOptions { width = 960, height = 540, hidden = true, frameLimit = 1200, fixedFrameSeconds = 1f / 60f };
+        var host = new RaylibHost(options) { inputSource = input };
+        host.Run(engine, start: (e, _) => e.LoadSceneNow(SceneNames.MAIN), frameDrawn: (e, frame) =>
+        {
+            bool full = RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+            switch (step)
+            {
+                case 0 when frame == 5:
+                    title = e.window.title;
+                    windowed = (RL.GetScreenWidth(), RL.GetScreenHeight());
+                    input.MovePointer(e.FindObjectOfType<UI_Main>()!.buttonSettings!.GetComponent<RectTransform>()!.screenRect.center);
+                    input.PressButton();
+                    step++;
+                    break;
+                case 1:
+                    input.ReleaseButton();
+                    step++;
+                    break;
+                case 2 when frame >= 30:
+                    panel = UIManager.instance!.GetTopPanel() as UI_Settings;
+                    if (panel == null) throw new Xunit.Sdk.XunitException("the settings panel did not open");
+                    if (keep != null) RaylibHost.SaveScreen(Path.Combine(keep, "settings-panel.png"));
+                    Click(panel.buttonFullscreen!);
+                    step++;
+                    break;
+                case 3:
+                    input.ReleaseButton();
+                    step++;
+                    waited = 0;
+                    break;
+                case 4 when full && RL.GetScreenWidth() != windowed.w || ++waited > MaxWait:
+                    filled = (RL.GetScreenWidth(), RL.GetScreenHeight());
+                    monitor = (RL.GetMonitorWidth(RL.GetCurrentMonitor()), RL.GetMonitorHeight(RL.GetCurrentMonitor()));
+                    Click(panel!.buttonFullscreen!);
+                    step++;
+                    break;
+                case 5:
+                    input.ReleaseButton();
+                    step++;
+                    waited = 0;
+                    break;
+                case 6 when !full && RL.GetScreenWidth() == windowed.w || ++waited > MaxWait:
+                    back = (RL.GetScreenWidth(), RL.GetScreenHeight());
+                    e.Quit();
+                    break;
+            }
+        });
+
+        Assert.Equal("Hangtime", title);
+        Assert.Equal((960, 540), windowed);
+        Assert.Equal(monitor, filled);
+        Assert.Equal(windowed, back);
+        Assert.Equal(0, StoredSettings.Current.GetInt(PlayerSettings.KEY_FULLSCREEN));
+        Assert.Empty(log.Errors);
+
+        void Click(Component control)
+        {
+            input.MovePointer(control.GetComponent<RectTransform>()!.screenRect.center);
+            input.PressButton();
+        }
+    }
+}
