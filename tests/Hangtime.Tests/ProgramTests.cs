@@ -107,4 +107,23 @@ public class ProgramTests
         Assert.Equal("a level of the player's", File.ReadAllText(Path.Combine(old, "editor", "levels", "mine.bytes")));
         Assert.False(File.Exists(Path.Combine(old, "Hangtime.log")));
     }
+    [Fact]
+    public void The_window_opens_where_and_as_large_as_the_player_left_it_and_a_size_given_for_one_run_is_not_kept()
+    {
+        using var game = new GameProcess();
+        string settings = Path.Combine(game.configHome, "Hangtime", "settings.json");
+        var (exit, _, stderr) = game.Run(["--scene", "main", "--frames", "30"]);
+        Assert.True(exit == 0, string.Join('\n', stderr));
+        Assert.Matches(@"""Settings.window"": \{\s*""text"": ""-?\d+,-?\d+,1280,720""", File.ReadAllText(settings));
+
+        // Where the player moved it and how large they made it, as the run before left it.
+        File.WriteAllText(settings, """{"Settings.window": {"text": "30,20,800,600"}}""");
+        (exit, _, stderr) = game.Run(["--scene", "main", "--frames", "30"]);
+        Assert.True(exit == 0, string.Join('\n', stderr));
+        Assert.Contains("\"30,20,800,600\"", File.ReadAllText(settings));
+
+        (exit, _, stderr) = game.Run(["--scene", "main", "--frames", "30", "--size", "1000x700"]);
+        Assert.True(exit == 0, string.Join('\n', stderr));
+        Assert.Contains("\"30,20,800,600\"", File.ReadAllText(settings));
+    }
 }
