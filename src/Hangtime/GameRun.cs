@@ -23,6 +23,9 @@ public sealed class GameRun
 
     public const float HeadlessStep = 1f / 60f;
 
+    /// <summary>The window's and the desktop entry's icon, in the content folder.</summary>
+    public const string IconFile = "sprites/icons/hangtime.png";
+
     private readonly RunOptions o;
     private readonly TextWriter output;
     private readonly TextWriter error;
@@ -237,6 +240,7 @@ public sealed class GameRun
             frameLimit = o.frames,
             fixedFrameSeconds = o.fixedStep,
             collectStatistics = o.stats,
+            iconPath = Path.Combine(ResourceStore.DefaultContentRoot, IconFile),
         };
         if (o.fps is int fps) options.targetFps = fps;
         bool playersWindow = !o.hidden && recording == null;

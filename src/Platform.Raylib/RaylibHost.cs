@@ -47,6 +47,7 @@ public sealed class RaylibHost
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
         // Raylib adds the flags of every window opened before to the next one's, so a hidden one would hide the rest.
         if (!options.hidden && RL.IsWindowState(Raylib_cs.ConfigFlags.HiddenWindow)) RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+        if (options.iconPath != null) SetIcon(options.iconPath);
         window = new RaylibWindow();
         window.Opened(options.title);
         engine.window = window;
@@ -114,6 +115,25 @@ public sealed class RaylibHost
             device.Dispose();
             RL.CloseWindow();
         }
+    }
+
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            EngineLog.Warning($"The window's icon '{path}' is missing.");
+            return;
+        }
+        var image = RL.LoadImage(path);
+        if (!RL.IsImageValid(image))
+        {
+            EngineLog.Warning($"The window's icon '{path}' could not be read.");
+            return;
+        }
+        // The desktop takes an icon as 8-bit RGBA only.
+        RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>

@@ -6,6 +6,9 @@ public sealed class WindowOptions
     public int width = 1280;
     public int height = 720;
     public string title = "Hangtime";
+
+    /// <summary>A PNG the desktop shows for the window (task bar, switcher); none when null or unreadable.</summary>
+    public string? iconPath;
     /// <summary>The frame cap; 0 lifts it, and frames follow each other as fast as they are made.</summary>
     public int targetFps = 60;
     public bool hidden;

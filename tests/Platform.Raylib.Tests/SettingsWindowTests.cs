@@ -31,7 +31,11 @@ public class SettingsWindowTests
         // A mode switch takes the X server a few frames; each wait is bounded, never a fixed frame.
         const int MaxWait = 240;
 
-        var options = new WindowOptions { width = 960, height = 540, hidden = true, frameLimit = 1200, fixedFrameSeconds = 1f / 60f };
+        var options = new WindowOptions
+        {
+            width = 960, height = 540, hidden = true, frameLimit = 1200, fixedFrameSeconds = 1f / 60f,
+            iconPath = Path.Combine(ResourceStore.DefaultContentRoot, "sprites", "icons", "hangtime.png"),
+        };
         var host = new RaylibHost(options) { inputSource = input };
         host.Run(engine, start: (e, _) => e.LoadSceneNow(SceneNames.MAIN), frameDrawn: (e, frame) =>
         {
@@ -85,6 +89,7 @@ public class SettingsWindowTests
         Assert.Equal(windowed, back);
         Assert.Equal(0, StoredSettings.Current.GetInt(PlayerSettings.KEY_FULLSCREEN));
         Assert.Empty(log.Errors);
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("icon", StringComparison.Ordinal));
 
         void Click(Component control)
         {
