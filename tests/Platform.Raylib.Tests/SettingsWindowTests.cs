@@ -27,13 +27,16 @@ public class SettingsWindowTests
         UI_Settings? panel = null;
         (int w, int h) windowed = default, filled = default, back = default, monitor = default;
         string title = "";
-        int step = 0, waited = 0;
-        // A mode switch takes the X server a few frames; each wait is bounded, never a fixed frame.
-        const int MaxWait = 240;
+        int step = 0;
+        bool flagged = false;
+        // The X server carries out a mode switch when it can (other programs may be drawing on it too): each wait
+        // is bounded in time, generously, never a fixed frame.
+        var waiting = System.Diagnostics.Stopwatch.StartNew();
+        bool TimedOut() => waiting.Elapsed > TimeSpan.FromSeconds(30);
 
         var options = new WindowOptions
         {
-            width = 960, height = 540, hidden = true, frameLimit = 1200, fixedFrameSeconds = 1f / 60f,
+            width = 960, height = 540, hidden = true, frameLimit = 100_000, fixedFrameSeconds = 1f / 60f,
             iconPath = Path.Combine(ResourceStore.DefaultContentRoot, "sprites", "icons", "hangtime.png"),
         };
         var host = new RaylibHost(options) { inputSource = input };
@@ -63,9 +66,10 @@ public class SettingsWindowTests
                 case 3:
                     input.ReleaseButton();
                     step++;
-                    waited = 0;
+                    waiting.Restart();
                     break;
-                case 4 when full && RL.GetScreenWidth() != windowed.w || ++waited > MaxWait:
+                case 4 when full && RL.GetScreenWidth() != windowed.w || TimedOut():
+                    flagged = full;
                     filled = (RL.GetScreenWidth(), RL.GetScreenHeight());
                     monitor = (RL.GetMonitorWidth(RL.GetCurrentMonitor()), RL.GetMonitorHeight(RL.GetCurrentMonitor()));
                     Click(panel!.buttonFullscreen!);
@@ -74,9 +78,9 @@ public class SettingsWindowTests
                 case 5:
                     input.ReleaseButton();
                     step++;
-                    waited = 0;
+                    waiting.Restart();
                     break;
-                case 6 when !full && RL.GetScreenWidth() == windowed.w || ++waited > MaxWait:
+                case 6 when !full && RL.GetScreenWidth() == windowed.w || TimedOut():
                     back = (RL.GetScreenWidth(), RL.GetScreenHeight());
                     e.Quit();
                     break;
@@ -85,6 +89,7 @@ public class SettingsWindowTests
 
         Assert.Equal("Hangtime", title);
         Assert.Equal((960, 540), windowed);
+        Assert.True(flagged, "the window never became a borderless full-screen one");
         Assert.Equal(monitor, filled);
         Assert.Equal(windowed, back);
         Assert.Equal(0, StoredSettings.Current.GetInt(PlayerSettings.KEY_FULLSCREEN));
