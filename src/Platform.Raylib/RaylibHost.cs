@@ -110,6 +110,7 @@ public sealed class RaylibHost
         }
         finally
         {
+            window.Closing(options.hidden);
             engine.Shutdown();
             audio.Dispose();
             device.Dispose();

@@ -32,21 +32,32 @@ public sealed class RaylibWindow : IWindowControl
 
     internal void Opened(string title) => this.title = title;
 
-    /// <summary>Carries out the screen mode asked for, and notes the plain window's place; between frames only.</summary>
+    /// <summary>Carries out the screen mode asked for; between frames only.</summary>
     internal void AfterFrame(bool hidden)
     {
-        bool now = IsFullscreenNow;
-        if (!now && !hidden)
-        {
-            var at = RL.GetWindowPosition();
-            windowedPlace = ((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
-        }
         if (wanted is not bool want) return;
         wanted = null;
-        if (want == now) return;
-        if (want) RL.ToggleBorderlessWindowed();
+        if (want == IsFullscreenNow) return;
+        if (want)
+        {
+            // The place is asked of the X server only here and at the end: each ask is a round trip.
+            if (!hidden) NoteWindowedPlace();
+            RL.ToggleBorderlessWindowed();
+        }
         else if (RL.IsWindowFullscreen()) RL.ToggleFullscreen();
         else RL.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Notes the plain window's place as the window closes, unless it fills the screen (then the place before stays).</summary>
+    internal void Closing(bool hidden)
+    {
+        if (!hidden && !IsFullscreenNow) NoteWindowedPlace();
+    }
+
+    private void NoteWindowedPlace()
+    {
+        var at = RL.GetWindowPosition();
+        windowedPlace = ((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
     /// <summary>Whether a window placed with its top left corner here would show on one of the monitors.</summary>

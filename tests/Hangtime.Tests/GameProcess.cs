@@ -5,7 +5,9 @@ namespace Hangtime.Tests;
 /// <summary>The built game started as its own process, with a home and XDG folders of its own and a time limit.</summary>
 internal sealed class GameProcess : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    // Only a guard against a run that hangs: a window replay of a few thousand frames in software GL, on a machine
+    // busy with other test projects drawing on the same display, can take over a minute.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(180);
 
     public GameProcess()
     {

@@ -29,6 +29,7 @@ public class SettingsWindowTests
         string title = "";
         int step = 0;
         bool flagged = false;
+        string seen = "";
         // The X server carries out a mode switch when it can (other programs may be drawing on it too): each wait
         // is bounded in time, generously, never a fixed frame.
         var waiting = System.Diagnostics.Stopwatch.StartNew();
@@ -40,7 +41,13 @@ public class SettingsWindowTests
             iconPath = Path.Combine(ResourceStore.DefaultContentRoot, "sprites", "icons", "hangtime.png"),
         };
         var host = new RaylibHost(options) { inputSource = input };
-        host.Run(engine, start: (e, _) => e.LoadSceneNow(SceneNames.MAIN), frameDrawn: (e, frame) =>
+        host.Run(engine, start: (e, _) =>
+        {
+            // An earlier window test of this process leaves its global object's managers published, and a scene
+            // clones the global object only when there is none: this engine gets its own, as a program's first does.
+            e.Instantiate(e.resources.LoadTemplate(SceneManagerBase.GlobalTemplatePath)!);
+            e.LoadSceneNow(SceneNames.MAIN);
+        }, frameDrawn: (e, frame) =>
         {
             bool full = RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
             switch (step)
@@ -70,6 +77,8 @@ public class SettingsWindowTests
                     break;
                 case 4 when full && RL.GetScreenWidth() != windowed.w || TimedOut():
                     flagged = full;
+                    seen = $"asked {StoredSettings.Current.GetInt(PlayerSettings.KEY_FULLSCREEN)}, window says {e.window.isFullscreen}, " +
+                        $"monitor {RL.GetCurrentMonitor()} of {RL.GetMonitorCount()}, screen {RL.GetScreenWidth()}x{RL.GetScreenHeight()}";
                     filled = (RL.GetScreenWidth(), RL.GetScreenHeight());
                     monitor = (RL.GetMonitorWidth(RL.GetCurrentMonitor()), RL.GetMonitorHeight(RL.GetCurrentMonitor()));
                     Click(panel!.buttonFullscreen!);
@@ -89,7 +98,7 @@ public class SettingsWindowTests
 
         Assert.Equal("Hangtime", title);
         Assert.Equal((960, 540), windowed);
-        Assert.True(flagged, "the window never became a borderless full-screen one");
+        Assert.True(flagged, $"the window never became a borderless full-screen one ({seen}; {string.Join(" ", log.Warnings)})");
         Assert.Equal(monitor, filled);
         Assert.Equal(windowed, back);
         Assert.Equal(0, StoredSettings.Current.GetInt(PlayerSettings.KEY_FULLSCREEN));
