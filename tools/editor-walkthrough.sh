@@ -9,6 +9,8 @@ cd "$(dirname "$0")/.."
 out="${1:-/tmp/editor-walkthrough}"
 rm -rf "$out"; mkdir -p "$out/data"
 export XDG_DATA_HOME="$out/data"
+# The settings and the log stay in the walkthrough's folder too.
+export XDG_CONFIG_HOME="$out/config" XDG_STATE_HOME="$out/state"
 export DISPLAY=:77
 
 Xvfb "$DISPLAY" -screen 0 1280x720x24 >/dev/null 2>&1 &

@@ -33,6 +33,7 @@ public static class GameContent
         PausePanelTemplate.Register(resources);
         QuitPanelTemplate.Register(resources);
         LevelSelectPanelTemplate.Register(resources);
+        SettingsPanelTemplate.Register(resources);
         TestPanelTemplate.Register(resources);
         BangEditorScene.Register(scenes, resources);
         ShowcaseScenes.Register(scenes, resources);

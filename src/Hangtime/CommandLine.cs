@@ -17,8 +17,8 @@ public static class CommandLine
     public const int MinSide = 320;
     public const int MaxSide = 7680;
 
-    /// <summary>The outcome: options to run with, a help text to print, or the one line that says what is wrong.</summary>
-    public sealed record Outcome(RunOptions? options, string? help, string? error);
+    /// <summary>The outcome: options to run with, a help text or version line to print, or the one line that says what is wrong.</summary>
+    public sealed record Outcome(RunOptions? options, string? help, string? error, string? version = null);
 
     private sealed class Symbols
     {
@@ -102,6 +102,7 @@ public static class CommandLine
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return Fail(Describe(result.Errors[0], result));
         if (result.Action is System.CommandLine.Help.HelpAction) return new Outcome(null, Help(), null);
+        if (root.Options.OfType<VersionOption>().Any(v => result.GetResult(v) != null)) return new Outcome(null, null, null, "Hangtime " + GameRun.Version);
 
         var o = new RunOptions
         {
@@ -112,6 +113,7 @@ public static class CommandLine
             gun = result.GetValue(s.gun),
             backdrop = result.GetValue(s.backdrop),
             fullscreen = result.GetValue(s.fullscreen),
+            windowed = result.GetValue(s.windowed),
             hidden = result.GetValue(s.hidden),
             frames = result.GetValue(s.frames) ?? 0,
             fixedStep = result.GetValue(s.fixedStep) ?? 0f,
@@ -192,6 +194,8 @@ public static class CommandLine
                 return $"{option.Name}: needs a value";
             }
             if (message.Contains("expects a single argument", StringComparison.Ordinal)) return $"{option.Name}: given more than once";
+            // "--version option cannot be combined..." reads twice after the name.
+            if (message.StartsWith(option.Name + " option ", StringComparison.Ordinal)) message = message[(option.Name.Length + 8)..];
             return ShortText.OneLine($"{option.Name}: {message}");
         }
         return ShortText.OneLine(message);

@@ -23,6 +23,9 @@ public sealed class GameRun
 
     public const float HeadlessStep = 1f / 60f;
 
+    /// <summary>The window's and the desktop entry's icon, in the content folder.</summary>
+    public const string IconFile = "sprites/icons/hangtime.png";
+
     private readonly RunOptions o;
     private readonly TextWriter output;
     private readonly TextWriter error;
@@ -49,9 +52,11 @@ public sealed class GameRun
         start = recording != null ? RunStart.FromRecording(recording) : RunStart.FromOptions(o);
 
         EngineLog.AttachConsole();
+        var folders = PlayerFolders.FromEnvironment();
+        var moved = folders.MoveFromOldLayout();
         try
         {
-            RunLog.Start(Path.Combine(UserDataDirectory.Resolve(), "Hangtime.log"), RunLog.Header("Hangtime", Version, DateTimeOffset.Now, o.arguments));
+            RunLog.Start(Path.Combine(folders.state, "Hangtime.log"), RunLog.Header("Hangtime", Version, DateTimeOffset.Now, o.arguments));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,13 +64,15 @@ public sealed class GameRun
         }
         try
         {
+            // Written once the log is open, so the file of this run keeps where the old files went.
+            foreach (string line in moved) EngineLog.Info(line);
             var scenes = new SceneRegistry();
             var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
             GameContent.Register(scenes, resources);
             engine = new Engine(resources, scenes, start.seed);
             // The tables the checks read load through the current engine, before any host runs it.
             engine.MakeCurrent();
-            engine.storedSettings = new StoredSettings(UserDataDirectory.Resolve());
+            engine.storedSettings = new StoredSettings(folders.config) { dataFolder = folders.data };
 
             if (Check(scenes) is { } problem)
             {
@@ -275,8 +282,11 @@ public sealed class GameRun
             frameLimit = o.frames,
             fixedFrameSeconds = o.fixedStep,
             collectStatistics = o.stats,
+            iconPath = Path.Combine(ResourceStore.DefaultContentRoot, IconFile),
         };
         if (o.fps is int fps) options.targetFps = fps;
+        bool playersWindow = !o.hidden && recording == null;
+        if (playersWindow) UsePlayersWindow(options);
         InputReplay? replay = null;
         if (recording != null)
         {
@@ -295,10 +305,22 @@ public sealed class GameRun
             watch.AfterFrame(e);
         });
         if (host.frameStatistics != null) output.WriteLine(host.frameStatistics.Report());
+        // A size given on the command line is for that run; the one the player left the window at is kept.
+        if (playersWindow && !o.sizeGiven && host.window?.windowedPlace is { } place) PlayerSettings.windowPlace = place;
         return Finish();
     }
 
-    private static string Version =>
+    /// <summary>The player's stored full screen and window place, where the command line says nothing of them.</summary>
+    private void UsePlayersWindow(WindowOptions options)
+    {
+        if (!o.fullscreen && !o.windowed && PlayerSettings.fullscreen) options.borderlessFullscreen = true;
+        if (o.sizeGiven || o.fullscreen || PlayerSettings.windowPlace is not var (x, y, w, h)) return;
+        options.width = Math.Clamp(w, CommandLine.MinSide, CommandLine.MaxSide);
+        options.height = Math.Clamp(h, CommandLine.MinSide, CommandLine.MaxSide);
+        options.position = (x, y);
+    }
+
+    public static string Version =>
         typeof(GameRun).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "(no version)";
 
     private int Finish()

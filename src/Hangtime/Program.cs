@@ -12,6 +12,11 @@ public static class Program
             Console.Write(parsed.help);
             return GameRun.ExitOk;
         }
+        if (parsed.version != null)
+        {
+            Console.WriteLine(parsed.version);
+            return GameRun.ExitOk;
+        }
         if (parsed.options == null)
         {
             Console.Error.WriteLine(Platform.ShortText.OneLine(parsed.error));

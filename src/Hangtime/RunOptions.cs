@@ -23,6 +23,9 @@ public sealed class RunOptions
     public string? backdrop;
 
     public bool fullscreen;
+
+    /// <summary>A window was asked for by name, whatever the player's stored choice of full screen.</summary>
+    public bool windowed;
     public bool hidden;
     public int width = 1280;
     public int height = 720;

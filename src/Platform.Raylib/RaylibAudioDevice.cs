@@ -13,6 +13,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private const int MaxVoicesPerClip = 4;
     private readonly List<Voices> loaded = new();
+    private readonly AudioMix mix;
+    private SoundClip? musicClip;
+    private Raylib_cs.Music music;
+    private bool musicPlaying;
 
     private sealed class Voices(Raylib_cs.Sound sound)
     {
@@ -26,8 +30,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private float playbackRate = 1f;
 
-    public RaylibAudioDevice()
+    /// <param name="mix">The player's levels, read at every play; levels of 1 when none is given.</param>
+    public RaylibAudioDevice(AudioMix? mix = null)
     {
+        this.mix = mix ?? new AudioMix();
         AlsaMessages.Silence();
         RL.InitAudioDevice();
         isAvailable = RL.IsAudioDeviceReady();
@@ -46,7 +52,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         int index = FreeVoice(voices);
         var voice = index == 0 ? voices.sound : voices.aliases[index - 1];
         voices.pitches[index] = pitch;
-        RL.SetSoundVolume(voice, volume);
+        RL.SetSoundVolume(voice, mix.Effect(volume));
         RL.SetSoundPitch(voice, Audible(pitch * playbackRate));
         RL.PlaySound(voice);
     }
@@ -72,6 +78,44 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     // The mixer takes no pitch of 0 or below; a nearly stopped clock still lets a sound crawl on.
     private static float Audible(float pitch) => float.IsFinite(pitch) ? Math.Clamp(pitch, 0.05f, 4f) : 1f;
+
+    public void Music(SoundClip? clip, float volume, float pitch)
+    {
+        if (!isAvailable) return;
+        if (!ReferenceEquals(clip, musicClip))
+        {
+            StopMusic();
+            musicClip = clip;
+            // A loop that fails to load is not retried every frame: it stays the clip asked for, unheard.
+            if (clip != null) StartMusic(clip);
+        }
+        if (!musicPlaying) return;
+        RL.SetMusicVolume(music, mix.Music(volume));
+        RL.SetMusicPitch(music, Math.Clamp(pitch, 0.25f, 4f));
+        // The stream is fed as it plays: a frame that skips this hears a gap.
+        RL.UpdateMusicStream(music);
+    }
+
+    private void StartMusic(SoundClip clip)
+    {
+        music = RL.LoadMusicStream(clip.filePath);
+        if (!RL.IsMusicValid(music))
+        {
+            EngineLog.Warning($"Music '{clip.name}' could not be loaded.");
+            return;
+        }
+        music.Looping = true;
+        RL.PlayMusicStream(music);
+        musicPlaying = true;
+    }
+
+    private void StopMusic()
+    {
+        if (!musicPlaying) return;
+        RL.StopMusicStream(music);
+        RL.UnloadMusicStream(music);
+        musicPlaying = false;
+    }
 
     private Voices? VoicesOf(SoundClip clip)
     {
@@ -113,6 +157,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Dispose()
     {
         if (!isAvailable) return;
+        StopMusic();
         foreach (var v in loaded)
         {
             foreach (var alias in v.aliases) RL.UnloadSoundAlias(alias);

@@ -15,6 +15,9 @@ public sealed class RaylibHost
 
     public RaylibGraphicsDevice? device { get; private set; }
 
+    /// <summary>The window the game asks for full screen and its title; set once the window is open.</summary>
+    public RaylibWindow? window { get; private set; }
+
     /// <summary>The figures of the frames run so far, when the options ask for them; null otherwise.</summary>
     public FrameStatistics? frameStatistics { get; private set; }
 
@@ -45,10 +48,20 @@ public sealed class RaylibHost
         // Raylib adds the flags of every window opened before to the next one's, so a hidden one would hide the rest.
         if (!options.hidden && RL.IsWindowState(Raylib_cs.ConfigFlags.HiddenWindow)) RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         RL.SetWindowMinSize(options.minimumWidth, options.minimumHeight);
+        if (options.iconPath != null) SetIcon(options.iconPath);
+        window = new RaylibWindow();
+        window.Opened(options.title);
+        engine.window = window;
+        if (options.position is var (x, y) && !options.fullscreen && RaylibWindow.IsOnAMonitor(x, y)) RL.SetWindowPosition(x, y);
+        if (options.borderlessFullscreen && !options.fullscreen && !options.hidden)
+        {
+            window.SetFullscreen(true);
+            window.AfterFrame(options.hidden);
+        }
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.targetFps);
         device = new RaylibGraphicsDevice();
-        var audio = new RaylibAudioDevice();
+        var audio = new RaylibAudioDevice(engine.audioMix);
         engine.audio = audio;
         BundledFont.UseOn(device, engine.resources);
         IInputSource input = inputSource ?? new RaylibInputSource();
@@ -94,6 +107,7 @@ public sealed class RaylibHost
                 if (frame == options.screenshotFrame && options.screenshotPath != null) SaveScreen(options.screenshotPath);
                 frameDrawn?.Invoke(engine, frame);
                 RL.EndDrawing();
+                window.AfterFrame(options.hidden);
                 long end = Stopwatch.GetTimestamp();
                 // The first frame starts every object of the scene, so it says nothing about the frames after it.
                 if (frame > 1) frameStatistics?.Add(Stopwatch.GetElapsedTime(lastEnd, end).TotalSeconds, stepSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
@@ -103,11 +117,31 @@ public sealed class RaylibHost
         }
         finally
         {
+            window.Closing(options.hidden);
             engine.Shutdown();
             audio.Dispose();
             device.Dispose();
             RL.CloseWindow();
         }
+    }
+
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            EngineLog.Warning($"The window's icon '{path}' is missing.");
+            return;
+        }
+        var image = RL.LoadImage(path);
+        if (!RL.IsImageValid(image))
+        {
+            EngineLog.Warning($"The window's icon '{path}' could not be read.");
+            return;
+        }
+        // The desktop takes an icon as 8-bit RGBA only.
+        RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     /// <summary>

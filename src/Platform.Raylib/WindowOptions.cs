@@ -6,6 +6,9 @@ public sealed class WindowOptions
     public int width = 1280;
     public int height = 720;
     public string title = "Hangtime";
+
+    /// <summary>A PNG the desktop shows for the window (task bar, switcher); none when null or unreadable.</summary>
+    public string? iconPath;
     /// <summary>The frame cap; 0 lifts it, and frames follow each other as fast as they are made.</summary>
     public int targetFps = 60;
     public bool hidden;
@@ -18,6 +21,12 @@ public sealed class WindowOptions
 
     /// <summary>Fill the screen instead of opening a window.</summary>
     public bool fullscreen;
+
+    /// <summary>Open as a borderless window over the whole monitor, the way the game's own full screen is.</summary>
+    public bool borderlessFullscreen;
+
+    /// <summary>Where the window's top left corner goes on the desktop; null leaves it to the desktop. Ignored off every monitor.</summary>
+    public (int x, int y)? position;
 
     /// <summary>Stop after this many frames; 0 runs until the window is closed.</summary>
     public int frameLimit;

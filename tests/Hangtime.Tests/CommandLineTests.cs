@@ -156,4 +156,54 @@ public class CommandLineTests
             Assert.True(line!.Trim().Length > option.Length + 20, $"{option} has no meaning in the help: '{line.Trim()}'");
         }
     }
+    /// <summary>One use of each option the help lists, and what the parse must give for it.</summary>
+    private static readonly Dictionary<string, (string[] args, Func<CommandLine.Outcome, bool> gives)> UseOfEachOption = new()
+    {
+        ["--level"] = (["--level", "2"], o => o.options?.level == 2),
+        ["--level-file"] = (["--level-file", "l.json"], o => o.options?.levelFile == "l.json"),
+        ["--editor"] = (["--editor", "e.json"], o => o.options is { editor: true, editorFile: "e.json" }),
+        ["--windowed"] = (["--windowed"], o => o.options is { fullscreen: false }),
+        ["--fullscreen"] = (["--fullscreen"], o => o.options is { fullscreen: true }),
+        ["--size"] = (["--size", "800x600"], o => o.options is { width: 800, height: 600, sizeGiven: true }),
+        ["--hidden"] = (["--hidden"], o => o.options is { hidden: true }),
+        ["--frames"] = (["--frames", "9"], o => o.options?.frames == 9),
+        ["--fixed-step"] = (["--fixed-step", "0.5"], o => o.options?.fixedStep == 0.5f),
+        ["--screenshot"] = (["--screenshot", "s.png"], o => o.options?.screenshot == "s.png"),
+        ["--screenshot-frame"] = (["--screenshot", "s.png", "--screenshot-frame", "4"], o => o.options?.screenshotFrames.SequenceEqual([4]) == true),
+        ["--scene"] = (["--scene", "main"], o => o.options?.scene == "main"),
+        ["--autoplay"] = (["--autoplay"], o => o.options is { autoplay: true }),
+        ["--headless"] = (["--headless"], o => o.options is { headless: true }),
+        ["--record"] = (["--record", "r.txt"], o => o.options?.record == "r.txt"),
+        ["--replay"] = (["--replay", "r.txt"], o => o.options?.replay == "r.txt"),
+        ["--seed"] = (["--seed", "5"], o => o.options?.seed == 5),
+        ["--fps"] = (["--fps", "30"], o => o.options?.fps == 30),
+        ["--stats"] = (["--stats"], o => o.options is { stats: true }),
+        ["--dev-panel"] = (["--dev-panel"], o => o.options is { devPanel: true }),
+        ["--help"] = (["--help"], o => o is { options: null, error: null, help: not null }),
+        ["--version"] = (["--version"], o => o is { options: null, error: null, version: not null }),
+    };
+
+    [Fact]
+    public void Every_option_the_help_lists_does_what_it_says_and_no_listed_one_is_left_out()
+    {
+        // "  -?, -h, --help   Show help..." gives "--help"; each option's long name is the last before its meaning.
+        var listed = CommandLine.Help().Split('\n')
+            .Where(static l => l.StartsWith("  -", StringComparison.Ordinal))
+            .Select(static l => l.Trim().Split("  ")[0].Split(", ").Last().Split(' ')[0])
+            .ToList();
+        Assert.Equal(UseOfEachOption.Keys.Order(StringComparer.Ordinal), listed.Order(StringComparer.Ordinal));
+        foreach (var (option, (args, gives)) in UseOfEachOption)
+        {
+            var outcome = CommandLine.Parse(args);
+            Assert.True(gives(outcome), $"{option}: {outcome.error ?? "parsed, but not to what the help says"}");
+        }
+    }
+
+    [Fact]
+    public void The_version_is_one_line_naming_the_game_and_refuses_company()
+    {
+        var outcome = CommandLine.Parse(["--version"]);
+        Assert.Matches(@"^Hangtime \d+\.\d+\.\d+$", outcome.version);
+        Assert.Equal("--version: cannot be combined with other arguments.", CommandLine.Parse(["--version", "--level", "2"]).error);
+    }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Hangtime.Tests;
 
-/// <summary>The built game started as its own process, with a data folder of its own and a time limit.</summary>
+/// <summary>The built game started as its own process, with a home and XDG folders of its own and a time limit.</summary>
 internal sealed class GameProcess : IDisposable
 {
     // Only a hung run should reach this: a window run of a few thousand frames under software drawing on a loaded
@@ -11,14 +11,21 @@ internal sealed class GameProcess : IDisposable
 
     public GameProcess()
     {
-        dataHome = Path.Combine(Path.GetTempPath(), "hangtime-run-" + Guid.NewGuid().ToString("N"));
+        home = Path.Combine(Path.GetTempPath(), "hangtime-run-" + Guid.NewGuid().ToString("N"));
+        dataHome = Path.Combine(home, "data");
+        configHome = Path.Combine(home, "config");
+        stateHome = Path.Combine(home, "state");
         Directory.CreateDirectory(dataHome);
     }
 
-    /// <summary>The XDG data home the game runs with, so it never writes into the player's own.</summary>
-    public string dataHome { get; }
+    /// <summary>The home folder the game runs with; the XDG folders below are in it, so it never writes into the player's own.</summary>
+    public string home { get; }
 
-    public string logFile => Path.Combine(dataHome, "Hangtime", "Hangtime.log");
+    public string dataHome { get; }
+    public string configHome { get; }
+    public string stateHome { get; }
+
+    public string logFile => Path.Combine(stateHome, "Hangtime", "Hangtime.log");
 
     /// <summary>Runs the game to its end; the environment changes set a variable, or remove it when null.</summary>
     public (int exit, string[] stdout, string[] stderr) Run(string[] args, params (string name, string? value)[] environment)
@@ -29,7 +36,10 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
         };
         foreach (string a in args) start.ArgumentList.Add(a);
+        start.Environment["HOME"] = home;
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        start.Environment["XDG_CONFIG_HOME"] = configHome;
+        start.Environment["XDG_STATE_HOME"] = stateHome;
         foreach (var (name, value) in environment)
         {
             if (value == null) start.Environment.Remove(name);
@@ -52,7 +62,7 @@ internal sealed class GameProcess : IDisposable
     {
         try
         {
-            Directory.Delete(dataHome, recursive: true);
+            Directory.Delete(home, recursive: true);
         }
         catch (IOException)
         {

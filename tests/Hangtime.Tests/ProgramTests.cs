@@ -66,4 +66,64 @@ public class ProgramTests
         Assert.Empty(stdout);
         Assert.Equal([message], stderr);
     }
+    [Theory]
+    [InlineData("--version", @"^Hangtime \d+\.\d+\.\d+$")]
+    [InlineData("--help", @"^Description:$")]
+    public void Version_and_help_print_and_exit_0_without_a_display_or_a_log(string option, string firstLine)
+    {
+        using var game = new GameProcess();
+        var (exit, stdout, stderr) = game.Run([option], ("DISPLAY", null), ("WAYLAND_DISPLAY", null));
+
+        Assert.Equal(0, exit);
+        Assert.Empty(stderr);
+        Assert.Matches(firstLine, stdout[0]);
+        Assert.False(Directory.Exists(game.stateHome), "a line printed and nothing else: no log is started");
+    }
+
+    [Fact]
+    public void A_first_start_moves_the_settings_and_logs_of_the_old_layout_and_keeps_the_editors_levels()
+    {
+        using var game = new GameProcess();
+        // Earlier versions kept everything in the data folder.
+        string old = Path.Combine(game.dataHome, "Hangtime");
+        Directory.CreateDirectory(Path.Combine(old, "editor", "levels"));
+        File.WriteAllText(Path.Combine(old, "settings.json"), """{"PlayerData.savedLv": {"int": 3}}""");
+        File.WriteAllText(Path.Combine(old, "Hangtime.log"), "the run before\n");
+        File.WriteAllText(Path.Combine(old, "editor", "levels", "mine.bytes"), "a level of the player's");
+        string recording = Path.Combine(game.home, "run.txt");
+
+        var (exit, _, stderr) = game.Run(["--headless", "--scene", "main", "--frames", "3", "--record", recording]);
+
+        // A headless menu has no battle to end: the run stops unfinished after its frames.
+        Assert.True(exit == 4, string.Join('\n', stderr));
+        // The moved store is the one the run read: its recording names the saved level.
+        Assert.Contains("saved-level 3", File.ReadAllLines(recording));
+        string config = Path.Combine(game.configHome, "Hangtime");
+        string state = Path.Combine(game.stateHome, "Hangtime");
+        Assert.Contains("\"PlayerData.savedLv\"", File.ReadAllText(Path.Combine(config, "settings.json")));
+        Assert.False(File.Exists(Path.Combine(old, "settings.json")));
+        Assert.Equal("the run before\n", File.ReadAllText(Path.Combine(state, "Hangtime.1.log")));
+        Assert.Contains("Moved '" + Path.Combine(old, "settings.json") + "'", File.ReadAllText(Path.Combine(state, "Hangtime.log")));
+        Assert.Equal("a level of the player's", File.ReadAllText(Path.Combine(old, "editor", "levels", "mine.bytes")));
+        Assert.False(File.Exists(Path.Combine(old, "Hangtime.log")));
+    }
+    [Fact]
+    public void The_window_opens_where_and_as_large_as_the_player_left_it_and_a_size_given_for_one_run_is_not_kept()
+    {
+        using var game = new GameProcess();
+        string settings = Path.Combine(game.configHome, "Hangtime", "settings.json");
+        var (exit, _, stderr) = game.Run(["--scene", "main", "--frames", "30"]);
+        Assert.True(exit == 0, string.Join('\n', stderr));
+        Assert.Matches(@"""Settings.window"": \{\s*""text"": ""-?\d+,-?\d+,1280,720""", File.ReadAllText(settings));
+
+        // Where the player moved it and how large they made it, as the run before left it.
+        File.WriteAllText(settings, """{"Settings.window": {"text": "30,20,800,600"}}""");
+        (exit, _, stderr) = game.Run(["--scene", "main", "--frames", "30"]);
+        Assert.True(exit == 0, string.Join('\n', stderr));
+        Assert.Contains("\"30,20,800,600\"", File.ReadAllText(settings));
+
+        (exit, _, stderr) = game.Run(["--scene", "main", "--frames", "30", "--size", "1000x700"]);
+        Assert.True(exit == 0, string.Join('\n', stderr));
+        Assert.Contains("\"30,20,800,600\"", File.ReadAllText(settings));
+    }
 }

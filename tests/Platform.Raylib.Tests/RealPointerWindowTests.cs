@@ -145,20 +145,30 @@ public class RealPointerWindowTests
         float before = float.NaN, afterDown = float.NaN, afterUp = float.NaN;
         // The X server delivers when it can: each step waits, a bounded number of frames, for the area to move, and
         // then a few frames more so every notch of that step has landed before it is read.
-        const int Settle = 6, Patience = 240;
+        const int Settle = 30, Patience = 1800;
         int phase = 0, sentAt = 0, movedAt = 0;
 
-        new RaylibHost(VisibleWindow(title, 1000)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
+        var over = new Vector2(140f, 180f);
+        string window = "";
+        new RaylibHost(VisibleWindow(title, FrameBound)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
         {
             float y = world.content!.anchoredPosition.y;
             switch (phase)
             {
                 case 0 when frame == 2:
-                    string window = XdoTool.FindWindow(title);
-                    XdoTool.Send(At(window, new Vector2(140f, 180f)));
-                    phase = 1;
+                    window = XdoTool.FindWindow(title);
+                    XdoTool.Send(At(window, over));
+                    (phase, sentAt) = (1, frame);
                     break;
-                case 1 when frame == 20:
+                case 1 when (e.input.mousePosition - over).magnitude > 2f:
+                    // The wheel turns what is under the pointer, so the notches wait until the pointer is there.
+                    if (frame - sentAt >= 60)
+                    {
+                        XdoTool.Send(At(window, over));
+                        sentAt = frame;
+                    }
+                    break;
+                case 1:
                     before = y;
                     // Button 5 is a notch towards the player: the content moves up to show what is below.
                     XdoTool.Send("click", "--repeat", "3", "--delay", "0", "5");

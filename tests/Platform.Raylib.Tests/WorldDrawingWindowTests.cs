@@ -71,6 +71,9 @@ public class WorldDrawingWindowTests
             using (var audio = new RaylibAudioDevice())
             {
                 for (int i = 0; i < 6; i++) audio.Play(clip, 0.01f);
+                // A music loop is streamed frame by frame, slowed, then replaced by none.
+                for (int i = 0; i < 4; i++) audio.Music(clip, 0.01f, 0.8f);
+                audio.Music(null, 0f, 1f);
             }
 
             Assert.Empty(log.Errors);

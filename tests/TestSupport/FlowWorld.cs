@@ -12,7 +12,7 @@ namespace Hangtime.Game.Tests.Shooting;
 /// </summary>
 internal sealed class FlowWorld : IDisposable
 {
-    private static readonly string[] copiedFolders = ["Config", "levels", "sprites", "sounds"];
+    private static readonly string[] copiedFolders = ["Config", "levels", "sprites", "sounds", "music"];
     private readonly EngineWorld world;
     private readonly string contentRoot;
 

@@ -4,7 +4,7 @@ arrow, an aiming ring, reward icons and guns.
 
 Everything is drawn from shapes with a fixed random seed, so running it again gives the same files.
 
-    python3 tools/art/generate_art.py [OUTPUT_DIR]   (default: content/sprites)
+    python3 tools/art/generate_art.py [OUTPUT_DIR]   (default: content/sprites; the program's icon goes to icons/)
 
 Layout under the output folder, named after the table rows that use the pictures:
     targets/<kind>_n.png, <kind>_d.png, <kind>_b.png   normal, damaged, broken, for the Targets row whose prefab is
@@ -755,9 +755,31 @@ GUNS = {
 }
 
 
+# ---------------- the program's icon ----------------
+
+def icon():
+    """The window's and the desktop's icon: an evening sky over a hill, and the aim ring on the sun."""
+    size = 256
+    c = Canvas(size, size)
+    top, bottom = rgb("#4b3f7a"), rgb("#f0a060")
+    tile = rounded_rect(128, 128, 120, 120, 44)
+    c.fill(tile, lambda x, y: mix(top, bottom, clamp((y - 8) / 240)))
+    c.fill(circle(150, 112, 46), rgb("#ffe08a"))
+    hill = lambda x, y: max(tile(x, y), circle(70, 330, 150)(x, y))
+    c.fill(hill, rgb("#2a2448"))
+    white = rgb("#fff6ee")
+    c.fill(ring(150, 112, 64, 9), OUTLINE)
+    c.fill(ring(150, 112, 64, 5), white)
+    for ax, ay, bx, by in ((150, 30, 150, 62), (150, 162, 150, 194), (68, 112, 100, 112), (200, 112, 232, 112)):
+        c.fill(segment(ax, ay, bx, by, 5), OUTLINE)
+        c.fill(segment(ax, ay, bx, by, 2.5), white)
+    c.fill(circle(150, 112, 6), rgb("#ff3b4a"))
+    return c
+
+
 def main():
     out = Path(sys.argv[1]) if len(sys.argv) > 1 else Path(__file__).resolve().parents[2] / "content" / "sprites"
-    for sub in ("targets", "misc", "rewards", "guns"):
+    for sub in ("targets", "misc", "rewards", "guns", "icons"):
         (out / sub).mkdir(parents=True, exist_ok=True)
     for kind, draw in TARGETS.items():
         normal = draw()
@@ -773,7 +795,8 @@ def main():
         draw().save(out / "rewards" / f"{name}.png")
     for name, draw in GUNS.items():
         draw().save(out / "guns" / f"{name}.png")
-    print("misc, rewards, guns")
+    icon().save(out / "icons" / "hangtime.png")
+    print("misc, rewards, guns, icons")
 
 
 if __name__ == "__main__":

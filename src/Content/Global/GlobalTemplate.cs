@@ -6,7 +6,8 @@ namespace Hangtime.Content;
 /// <summary>
 /// The persistent global object, cloned once per run by the first scene controller:
 /// <code>
-/// Global        ClientManager, DontDestory, SoundManager, UIManager, MenuFocus (keyboard and gamepad through menus)
+/// Global        ClientManager, DontDestory, SoundManager, UIManager, MenuFocus (keyboard and gamepad through menus),
+///               DesktopKeeper (volumes, F11, title), MusicManager
 ///   Sounds      where hit sounds are cloned
 ///   UIRoot      where panels are opened
 ///   UICamera    the camera every panel's canvas stands in front of; it draws nothing itself
@@ -31,6 +32,8 @@ public static class GlobalTemplate
         uiCamera.isMainCamera = false;
         uiCamera.clearsScreen = false;
         SceneObject.CreateTemplateChild("Analytics", global).AddComponent<ThirdPartSdk>();
+        global.AddComponent<DesktopKeeper>();
+        global.AddComponent<MusicManager>();
         return global;
     }
 }

@@ -12,7 +12,8 @@ namespace Hangtime.Content;
 ///   Title            the game's name and its line
 ///   Level            "Level-N": the level the start button plays
 ///   ButtonStart
-///   ButtonLevels     opens the level select
+///   ButtonLevels     opens the level select, beside the settings under START
+///   ButtonSettings   opens the settings panel
 ///   ButtonEditor     opens the level editor, in the bottom right corner
 ///   Hint             the controls, small at the bottom
 ///   Fade             over everything, clear until the start
@@ -25,7 +26,9 @@ public static class MainMenu
     /// <summary>Where the start button stands: this far from the middle of the 1920 × 1080 canvas.</summary>
     public static readonly Vector2 StartButtonPosition = new(0f, -190f);
 
-    public static readonly Vector2 LevelsButtonPosition = new(0f, -318f);
+    /// <summary>Where the levels and settings buttons stand, side by side under START.</summary>
+    public static readonly Vector2 LevelsButtonPosition = new(-170f, -318f);
+    public static readonly Vector2 SettingsButtonPosition = new(170f, -318f);
     /// <summary>Where the editor button stands: this far from the canvas's bottom right corner.</summary>
     public static readonly Vector2 EditorButtonPosition = new(-160f, 150f);
     /// <summary>The widest piece of the menu, in canvas units.</summary>
@@ -62,16 +65,19 @@ public static class MainMenu
         if (startLabel != null) startLabel.fontSize = 52;
         menu.buttonStartGame = start;
 
-        var levelsPlace = Slide(root, "Levels", new Vector2(0.5f, 0.5f), LevelsButtonPosition, new Vector2(320f, 84f));
-        var levels = PanelTemplate.QuietButton(levelsPlace.sceneObject, "ButtonLevels", "Levels", Vector2.zero, new Vector2(320f, 84f));
+        var levelsPlace = Slide(root, "Levels", new Vector2(0.5f, 0.5f), LevelsButtonPosition, new Vector2(300f, 84f));
+        var levels = PanelTemplate.QuietButton(levelsPlace.sceneObject, "ButtonLevels", "Levels", Vector2.zero, new Vector2(300f, 84f));
         menu.buttonLevels = levels;
+        var settingsPlace = Slide(root, "Settings", new Vector2(0.5f, 0.5f), SettingsButtonPosition, new Vector2(300f, 84f));
+        var settings = PanelTemplate.QuietButton(settingsPlace.sceneObject, "ButtonSettings", "Settings", Vector2.zero, new Vector2(300f, 84f));
+        menu.buttonSettings = settings;
         canvas.sceneObject.AddComponent<FocusScope>().preferred = [start];
         // A quiet corner for the authors' way in, away from the player's start.
         var editor = UIFactory.CreateButton(root, "ButtonEditor", "Editor", PanelTemplate.Style);
         editor.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), EditorButtonPosition, new Vector2(240f, 72f));
         menu.buttonEditor = editor;
 
-        var hint = UIFactory.CreateText(root, "Hint", "Hold the mouse to slow time and drag over the targets · Esc to quit", 28,
+        var hint = UIFactory.CreateText(root, "Hint", "Hold the mouse to slow time and drag over the targets · F11 full screen · Esc to quit", 28,
             new Color(1f, 1f, 1f, 0.8f), TextAnchor.MiddleCenter);
         hint.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(ContentWidth - 80f, 80f));
 
@@ -118,6 +124,7 @@ public static class MainMenu
             .AddCurve("Level/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds, -900f)))
             .AddCurve("Start/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.8f, -900f)))
             .AddCurve("Levels/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.7f, -900f)))
+            .AddCurve("Settings/Slide", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(seconds * 0.7f, -900f)))
             .AddCurve("Hint", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)))
             .AddCurve("ButtonEditor", AnimatedProperty.Active, AnimationCurve.Stepped(new Keyframe(0f, 0f)))
             // Once the menu is gone the view darkens, so the wait reads as the way into the battle.

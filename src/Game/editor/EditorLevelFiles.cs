@@ -5,7 +5,7 @@ namespace Hangtime.Game.Editor;
 
 /// <summary>
 /// Where the editor keeps its files and how it reads and writes them. Its levels live in "editor/levels" of the
-/// player's data folder (the folder of the stored settings), each as a level file NAME.bytes with its JSON source
+/// player's data folder (<see cref="StoredSettings.dataFolder"/>), each as a level file NAME.bytes with its JSON source
 /// NAME.json beside it, the shape the level tool builds from; its autosave lives in "editor". The game's shipped
 /// levels are listed from the content's "levels" folder and read through the resource store.
 /// </summary>
@@ -15,7 +15,7 @@ public static class EditorLevelFiles
     public const string LEVELS_FOLDER = "levels";
 
     /// <summary>The player's data folder for the editor.</summary>
-    public static string EditorFolder => Path.Combine(StoredSettings.Current.folder, EDITOR_FOLDER);
+    public static string EditorFolder => Path.Combine(StoredSettings.Current.dataFolder, EDITOR_FOLDER);
 
     /// <summary>The folder the editor saves levels into.</summary>
     public static string LevelsFolder => Path.Combine(EditorFolder, LEVELS_FOLDER);

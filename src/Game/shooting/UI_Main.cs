@@ -22,6 +22,8 @@ public sealed class UI_Main : Component
     public Button? buttonLevels;
     /// <summary>Opens the level editor.</summary>
     public Button? buttonEditor;
+    /// <summary>Opens the settings panel; may be absent.</summary>
+    public Button? buttonSettings;
     public Text? textLevelX;
 
     /// <summary>Plays the menu's leave animation; may be absent.</summary>
@@ -32,6 +34,7 @@ public sealed class UI_Main : Component
         buttonStartGame?.onClick.AddListener(OnStartGame);
         buttonLevels?.onClick.AddListener(OnLevels);
         buttonEditor?.onClick.AddListener(static () => ClientManager.instance?.ChangeScene(SceneNames.BANG_EDITOR));
+        buttonSettings?.onClick.AddListener(static () => UIManager.instance?.OpenUI(UI_Settings.PANEL_NAME));
         int level = GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv;
         if (textLevelX != null) textLevelX.text = string.Format(CultureInfo.InvariantCulture, LEVEL_FORMAT, level);
     }

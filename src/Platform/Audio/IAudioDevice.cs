@@ -20,4 +20,10 @@ public interface IAudioDevice
     /// playing as well as those started later.
     /// </summary>
     float rate { get; set; }
+
+    /// <summary>
+    /// The music loop to sound now, at a volume from 0 to 1 and a pitch (1 as recorded), called every frame;
+    /// another clip takes the place of the one playing, null stops it. A device that plays no music ignores it.
+    /// </summary>
+    void Music(SoundClip? clip, float volume, float pitch) { }
 }

@@ -15,6 +15,7 @@ public sealed class HeadlessHost
         audio = new RecordingAudioDevice(engine);
         engine.audio = audio;
         engine.vibrator = vibrator;
+        engine.window = window;
     }
 
     /// <summary>A host on a fresh engine that rethrows component errors, as tests want.</summary>
@@ -34,6 +35,9 @@ public sealed class HeadlessHost
 
     /// <summary>Every sound the game started.</summary>
     public RecordingAudioDevice audio { get; }
+
+    /// <summary>What the game asked of its window.</summary>
+    public HeadlessWindow window { get; } = new();
 
     /// <summary>Every vibration the game asked for.</summary>
     public RecordingVibrator vibrator { get; } = new();

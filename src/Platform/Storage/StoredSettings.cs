@@ -37,7 +37,7 @@ public sealed class StoredSettings
     /// <summary>
     /// The store of the current engine (<see cref="Engine.storedSettings"/>), for game code that has no engine at
     /// hand. It has no default: whoever starts the game chooses it before the first frame. The executable chooses
-    /// the player's data folder (<see cref="UserDataDirectory"/>); test worlds choose a temporary folder of their
+    /// the player's config folder (<see cref="PlayerFolders"/>); test worlds choose a temporary folder of their
     /// own, so a test run never reads or writes the player's real settings, and two worlds never share one.
     /// Reading it before anyone has chosen is a fault of the host and throws.
     /// </summary>
@@ -65,6 +65,18 @@ public sealed class StoredSettings
     }
 
     public string folder { get; }
+
+    /// <summary>
+    /// Where the player's own files go beside the settings (the editor's levels): the settings' folder unless the
+    /// host names another, so a store in a test's temporary folder keeps everything of the run there.
+    /// </summary>
+    public string dataFolder
+    {
+        get => _dataFolder ?? folder;
+        init => _dataFolder = Path.GetFullPath(value);
+    }
+
+    private readonly string? _dataFolder;
     public string filePath { get; }
     public string lockPath { get; }
 

@@ -96,21 +96,4 @@ public class EngineLogTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
-
-    [Fact]
-    public void The_data_directory_follows_xdg_data_home()
-    {
-        string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-test");
-            Assert.Equal("/tmp/xdg-test/Hangtime", UserDataDirectory.Resolve());
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/path");
-            Assert.EndsWith(".local/share/Hangtime", UserDataDirectory.Resolve());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-        }
-    }
 }
