@@ -36,8 +36,11 @@ public class MenuKeysWindowTests
         UI_LevelSelect? select = null;
         Color ring = default, inside = default;
         var options = new WindowOptions { width = Width, height = Height, title = title, frameLimit = 1200, fixedFrameSeconds = 1f / 60f };
+        string window = "";
         new RaylibHost(options).Run(engine, start: (e, _) =>
         {
+            // Found by the title it opens with, before the game's first frame names the window after its scene.
+            window = XdoTool.FindWindow(title);
             // A global object left by an earlier window test belongs to that test's engine: this one gets its own.
             e.Instantiate(e.resources.LoadTemplate(SceneManagerBase.GlobalTemplatePath)!);
             e.LoadSceneNow(MainScene.Name);
@@ -54,7 +57,7 @@ public class MenuKeysWindowTests
             switch (phase)
             {
                 case 0 when frame == 2:
-                    XdoTool.Send("windowfocus", "--sync", XdoTool.FindWindow(title));
+                    XdoTool.Send("windowfocus", "--sync", window);
                     break;
                 case 0 when frame == 10:
                     XdoTool.Send("key", "--delay", "0", "Down");

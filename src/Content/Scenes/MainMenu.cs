@@ -73,7 +73,7 @@ public static class MainMenu
         menu.buttonSettings = settings;
         canvas.sceneObject.AddComponent<FocusScope>().preferred = [start];
         // A quiet corner for the authors' way in, away from the player's start.
-        var editor = UIFactory.CreateButton(root, "ButtonEditor", "Editor", PanelTemplate.Style);
+        var editor = PanelTemplate.QuietButton(root.sceneObject, "ButtonEditor", "Editor", Vector2.zero, new Vector2(240f, 72f));
         editor.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), EditorButtonPosition, new Vector2(240f, 72f));
         menu.buttonEditor = editor;
 

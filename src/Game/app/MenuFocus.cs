@@ -217,13 +217,22 @@ public sealed class MenuFocus : Component
             if (ahead <= 1f) continue;
             float aside = MathF.Abs(v.x * axis.y - v.y * axis.x);
             float cost = ahead + 2f * aside;
-            if (cost < bestCost)
+            // Two buttons as far either way (a pair side by side under the one the focus leaves) go in reading order.
+            bool tie = best != null && MathF.Abs(cost - bestCost) <= 0.5f;
+            if (cost < bestCost - 0.5f || tie && ReadsBefore(b, best!))
             {
                 bestCost = cost;
                 best = b;
             }
         }
         return best;
+    }
+
+    /// <summary>Whether <paramref name="a"/> comes first reading the screen: higher up, or as high and further left.</summary>
+    private static bool ReadsBefore(Button a, Button b)
+    {
+        Vector2 ca = Centre(a), cb = Centre(b);
+        return MathF.Abs(ca.y - cb.y) > 0.5f ? ca.y > cb.y : ca.x < cb.x;
     }
 
     private static Vector2 Centre(Button b) => b.GetComponent<RectTransform>()?.screenRect.center ?? Vector2.zero;
