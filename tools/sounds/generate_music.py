@@ -10,10 +10,10 @@ is low (11025 Hz) to keep the files small: the music sits under the effects and 
 """
 import math
 import random
-import struct
 import sys
-import wave
 from pathlib import Path
+
+from wavfile import write_wav
 
 RATE = 11025
 
@@ -172,20 +172,12 @@ def make(name, rng):
     return [s * 0.8 / top for s in samples]
 
 
-def write_wav(path, samples):
-    with wave.open(str(path), "wb") as w:
-        w.setnchannels(1)
-        w.setsampwidth(2)
-        w.setframerate(RATE)
-        w.writeframes(b"".join(struct.pack("<h", int(round(max(-1.0, min(1.0, s)) * 32767))) for s in samples))
-
-
 def main():
     out = Path(sys.argv[1]) if len(sys.argv) > 1 else Path(__file__).resolve().parents[2] / "content" / "music"
     out.mkdir(parents=True, exist_ok=True)
     for name in LOOPS:
         samples = make(name, random.Random(name))
-        write_wav(out / f"{name}.wav", samples)
+        write_wav(out / f"{name}.wav", samples, RATE)
         print(f"{out / (name + '.wav')}: {len(samples) / RATE:.2f} s")
 
 

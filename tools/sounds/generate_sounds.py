@@ -8,10 +8,11 @@ generator again gives the same files byte for byte.
 """
 import math
 import random
-import struct
 import sys
 import wave
 from pathlib import Path
+
+from wavfile import write_wav
 
 RATE = 22050
 
@@ -174,20 +175,12 @@ SOUNDS = {
 }
 
 
-def write_wav(path, samples):
-    with wave.open(str(path), "wb") as w:
-        w.setnchannels(1)
-        w.setsampwidth(2)
-        w.setframerate(RATE)
-        w.writeframes(b"".join(struct.pack("<h", int(round(max(-1.0, min(1.0, s)) * 32767))) for s in samples))
-
-
 def main():
     out = Path(sys.argv[1]) if len(sys.argv) > 1 else Path(__file__).resolve().parents[2] / "content" / "sounds"
     out.mkdir(parents=True, exist_ok=True)
     for name, make in SOUNDS.items():
         samples = normalise(make(random.Random(name)))
-        write_wav(out / f"{name}.wav", samples)
+        write_wav(out / f"{name}.wav", samples, RATE)
         print(f"{out / (name + '.wav')}: {len(samples) / RATE:.2f} s")
 
 

@@ -72,7 +72,7 @@ public sealed class LevelFlightTests : IDisposable
 
         foreach (var (level, group, spawn) in KeySpawns())
         {
-            foreach (Vector2 corner in Corners(spawn.node))
+            foreach (Vector2 corner in KeyRectangle.Corners(spawn.node))
             {
                 ParabolaKeyNode node = PlacedAt(spawn.node, corner);
                 string at = $"{level} group {group.groupID} spawn {spawn.nodeID} placed {corner}";
@@ -103,7 +103,7 @@ public sealed class LevelFlightTests : IDisposable
             foreach (var (group, spawn) in level.Spawns)
             {
                 float keyTime = group.time + spawn.deltaTime;
-                foreach (Vector2 corner in Corners(spawn.node))
+                foreach (Vector2 corner in KeyRectangle.Corners(spawn.node))
                 {
                     ParabolaKeyNode node = PlacedAt(spawn.node, corner);
                     float spawnTime = MathF.Max(0f, FirstVisibleTime(node, play) - 3f + keyTime);
@@ -128,7 +128,7 @@ public sealed class LevelFlightTests : IDisposable
 
         var keys = levels.Select(l => KeySpawns().Count(k => k.level == l)).ToArray();
         var shortest = levels.Select(l => KeySpawns().Where(k => k.level == l)
-            .SelectMany(k => Corners(k.spawn.node).Select(c => CrossingAroundKeyMoment(PlacedAt(k.spawn.node, c), play)?.seconds ?? 0f))
+            .SelectMany(k => KeyRectangle.Corners(k.spawn.node).Select(c => CrossingAroundKeyMoment(PlacedAt(k.spawn.node, c), play)?.seconds ?? 0f))
             .Min()).ToArray();
         for (int i = 1; i < levels.Count; i++)
         {
@@ -142,17 +142,6 @@ public sealed class LevelFlightTests : IDisposable
     private IEnumerable<(ShippedLevels.Level level, BangLevel.Group group, BangLevel.KeyNodeWithDeltaTime spawn)> KeySpawns() =>
         levels.SelectMany(l => l.Spawns.Where(s => ShippedLevels.Row(s.spawn.targetID)?.keyobject == 1).Select(s => (l, s.group, s.spawn)));
 
-    /// <summary>The middle and the four corners of the rectangle the spawner draws the key position from.</summary>
-    private static IEnumerable<Vector2> Corners(ParabolaKeyNode node)
-    {
-        Vector2 half = node.random * 0.5f;
-        yield return Vector2.zero;
-        if (half.x == 0f && half.y == 0f) yield break;
-        foreach (float sx in new[] { -1f, 1f })
-        {
-            foreach (float sy in new[] { -1f, 1f }) yield return new Vector2(sx * half.x, sy * half.y);
-        }
-    }
 
     private static ParabolaKeyNode PlacedAt(ParabolaKeyNode node, Vector2 offset)
     {

@@ -54,7 +54,7 @@ public sealed class HudFlightSpaceTests(ITestOutputHelper output) : IDisposable
         {
             foreach (var (group, spawn) in level.Spawns.Where(s => ShippedLevels.Row(s.spawn.targetID)?.keyobject == 1))
             {
-                foreach (Vector2 offset in Corners(spawn.node))
+                foreach (Vector2 offset in KeyRectangle.Corners(spawn.node))
                 {
                     var node = new ParabolaKeyNode(spawn.node) { random = Vector2.zero };
                     node.keyPos += offset;
@@ -99,16 +99,6 @@ public sealed class HudFlightSpaceTests(ITestOutputHelper output) : IDisposable
         for (int step = back; step <= ahead; step++) yield return node.CalcPos(step * Step, true, 1f);
     }
 
-    private static IEnumerable<Vector2> Corners(ParabolaKeyNode node)
-    {
-        Vector2 half = node.random * 0.5f;
-        yield return Vector2.zero;
-        if (half.x == 0f && half.y == 0f) yield break;
-        foreach (float sx in new[] { -1f, 1f })
-        {
-            foreach (float sy in new[] { -1f, 1f }) yield return new Vector2(sx * half.x, sy * half.y);
-        }
-    }
 
     private static Rect PlayArea(UI_Shooting hud)
     {
