@@ -4,8 +4,6 @@ using Hangtime.Platform;
 namespace Hangtime.Game.Tests.App;
 
 /// <summary>The music each place plays and how it follows bullet time; the window's title and its full-screen keys.</summary>
-// Serial: the global object, the battle's instance and the stored settings.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class MusicAndWindowTests : IDisposable
 {
     private readonly FlowWorld world = new();

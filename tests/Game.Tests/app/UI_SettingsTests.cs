@@ -9,8 +9,6 @@ namespace Hangtime.Game.Tests.App;
 /// The settings panel, reached by the pointer from the main menu and from the pause panel: what it sets is heard at
 /// once by the sound layer, shown by the window, and found in the stored settings by the next run.
 /// </summary>
-// Serial: the panel stack, the stored settings and the global object.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class UI_SettingsTests : IDisposable
 {
     private readonly FlowWorld world = new();

@@ -5,8 +5,6 @@ using static Hangtime.Game.Tests.Shooting.ShootingFixture;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>What the battle teaches a new player: the level on the ready banner, the aiming coach until the first aim, and a caption on the first sign of each kind.</summary>
-// Serial: the battle reads the process-wide tables, level bridge and stored settings.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class BattleCoachTests
 {
     [Theory]

@@ -3,8 +3,6 @@ using Hangtime.Game.Tests.Battle;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The early levels show a piercing crate at work: played by the autoplayer, a bullet goes through a crate into another target.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class EarlyLevelComboTests
 {
     [Theory]

@@ -4,8 +4,6 @@ using static Hangtime.Game.Tests.Shooting.ShootingFixture;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>What the player sees and hears of each bullet in the frame it lands, the sounds slowing with bullet time, and the slow finish of a won level.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class HitFeedbackTests : IDisposable
 {
     private ShootingFixture play = new();

@@ -12,8 +12,6 @@ namespace Hangtime.Game.Tests.Shooting;
 /// from the moment it comes into the play area around its key moment until it leaves, sampled at each corner of
 /// its random rectangle, on screens of several shapes. A panel over a path hides a target the player has to shoot.
 /// </summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class HudFlightSpaceTests(ITestOutputHelper output) : IDisposable
 {
     private const float Step = 0.02f;

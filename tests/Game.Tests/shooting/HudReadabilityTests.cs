@@ -6,8 +6,6 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The battle HUD's panel text read over any backdrop, and its rating labels big enough to read at a glance.</summary>
-// Serial: the battle reads the process-wide tables and level bridge.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class HudReadabilityTests : IDisposable
 {
     private readonly BattleWorld world = new();

@@ -11,8 +11,6 @@ namespace Hangtime.Game.Tests.Shooting;
 /// text and button they show lies whole on the screen and clear of every other (a text's drop shadow and a
 /// button's own label aside).
 /// </summary>
-// Serial: the menu and the battle read the process-wide tables and bridges.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class PanelLayoutTests : IDisposable
 {
     private readonly BattleWorld world = new();

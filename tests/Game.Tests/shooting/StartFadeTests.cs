@@ -4,8 +4,6 @@ using Hangtime.Platform.UI;
 namespace Hangtime.Game.Tests.Shooting;
 
 /// <summary>The way from the menu's start into the battle: the view darkens while the start waits, and the battle comes up out of the dark.</summary>
-// Serial: the menu and the battle read the stored player data and the tables.
-[Collection(ProcessStateLease.CollectionName)]
 public sealed class StartFadeTests : IDisposable
 {
     private readonly FlowWorld world = new();
