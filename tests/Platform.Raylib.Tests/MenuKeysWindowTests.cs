@@ -27,7 +27,7 @@ public class MenuKeysWindowTests
         string title = "Hangtime menu keys " + Guid.NewGuid().ToString("N");
 
         // Each key waits, a bounded number of frames, for the server to deliver it and the focus to move.
-        const int Patience = 240;
+        const int Patience = 600;
         int phase = 0, sentAt = 0;
         var waitedOut = new List<int>();
         var seen = new List<string>();
@@ -35,8 +35,9 @@ public class MenuKeysWindowTests
         UI_Main? menu = null;
         UI_LevelSelect? select = null;
         Color ring = default, inside = default;
-        var options = new WindowOptions { width = Width, height = Height, title = title, frameLimit = 1200, fixedFrameSeconds = 1f / 60f };
+        var options = new WindowOptions { width = Width, height = Height, title = title, frameLimit = 6000, fixedFrameSeconds = 1f / 60f };
         string window = "";
+        int focusAskedAt = 0;
         new RaylibHost(options).Run(engine, start: (e, _) =>
         {
             // Found by the title it opens with, before the game's first frame names the window after its scene.
@@ -54,22 +55,39 @@ public class MenuKeysWindowTests
             if (phase > 0 && late) waitedOut.Add(phase);
             string now = (focus?.focused?.name ?? "-") + (e.input.GetKeyDown(KeyCode.DownArrow) ? "+down" : "");
             if (seen.Count == 0 || seen[^1] != now) seen.Add(now);
+            // Other programs on the same display may take the keyboard's focus at any time; a key is sent only while
+            // this window has it, and one that could not be sent is sent on a later frame.
+            bool Tap(string key)
+            {
+                if (XdoTool.FocusedWindow() != window)
+                {
+                    if (frame - focusAskedAt >= 30)
+                    {
+                        XdoTool.Send("windowfocus", window);
+                        focusAskedAt = frame;
+                    }
+                    // Waiting for the focus is no part of waiting for the key.
+                    sentAt = frame;
+                    return false;
+                }
+                XdoTool.Send("key", "--delay", "0", key);
+                return true;
+            }
+
             switch (phase)
             {
                 case 0 when frame == 2:
                     XdoTool.Send("windowfocus", "--sync", window);
+                    focusAskedAt = frame;
                     break;
-                case 0 when frame == 10:
-                    XdoTool.Send("key", "--delay", "0", "Down");
-                    (phase, sentAt) = (1, frame);
+                case 0 when frame >= 10:
+                    if (Tap("Down")) (phase, sentAt) = (1, frame);
                     break;
                 case 1 when (apart && focus!.focused == menu!.buttonStartGame) || late:
-                    XdoTool.Send("key", "--delay", "0", "Down");
-                    (phase, sentAt) = (2, frame);
+                    if (Tap("Down")) (phase, sentAt) = (2, frame);
                     break;
                 case 2 when (apart && focus!.focused == menu!.buttonLevels) || late:
-                    XdoTool.Send("key", "--delay", "0", "Return");
-                    (phase, sentAt) = (3, frame);
+                    if (Tap("Return")) (phase, sentAt) = (3, frame);
                     break;
                 case 3 when UIManager.instance?.GetTopPanel() is UI_LevelSelect || late:
                     select = UIManager.instance?.GetTopPanel() as UI_LevelSelect;

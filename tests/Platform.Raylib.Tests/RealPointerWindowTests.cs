@@ -125,6 +125,12 @@ public class RealPointerWindowTests
                     focusAskedAt = frame;
                 }
             }
+            else if (downs.Count == 0 && frame - sentAt > 120 && XdoTool.FocusedWindow() != window)
+            {
+                // Another program on the display took the focus before the tap reached this window: it went there,
+                // so the tap is sent again once the focus is back.
+                sentAt = -1;
+            }
             else if (ups.Count > 0 && frame >= ups[0] + FramesAfterArrival)
             {
                 e.Quit();
