@@ -91,7 +91,7 @@ public sealed partial class UI_Shooting : Component, IBattleHud
         var level = ConfigManager.Config<LevelConfigModel>.GetValue(bridge.bangLvID);
         if (level != null) gunID = level.default_gun_id;
         if (gunID != 0) SetMainGun(gunID);
-        BattleClones.Prepare(engine, bridge, mainGunID);
+        PrepareSigns(BattleClones.Prepare(engine, bridge, mainGunID));
 
         logicIdle = StartRoutine(LogicIdle());
         logicStart = StartRoutine(LogicStart());

@@ -30,6 +30,19 @@ public sealed partial class Engine
         while (held.Count < count) held.Push(Copy(template));
     }
 
+    /// <summary>
+    /// A template copied from <paramref name="model"/> as it is now, named as it is: a live object kept only to be
+    /// cloned (a sign model in a HUD) becomes something <see cref="PrepareClones"/> can make copies of. Its clones
+    /// are the model's clones of this moment; references out of the model's tree stay pointed where they were.
+    /// </summary>
+    public SceneObject CopyAsTemplate(SceneObject model)
+    {
+        if (model.isDestroyed) throw new InvalidOperationException($"'{model.name}' is destroyed and cannot be cloned.");
+        var template = Copy(model);
+        template.name = model.name;
+        return template;
+    }
+
     /// <summary>How many copies of <paramref name="template"/> are held, ready to be taken.</summary>
     public int PreparedCloneCount(SceneObject template) => preparedClones.TryGetValue(template, out var held) ? held.Count : 0;
 

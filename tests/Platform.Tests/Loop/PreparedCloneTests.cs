@@ -120,4 +120,56 @@ public sealed class PreparedCloneTests
         Assert.Equal(0, host.engine.PreparedCloneCount(template));
         Assert.Throws<ArgumentException>(() => host.engine.PrepareClones(new SceneObject("live", host.engine), 1));
     }
+
+    [Theory]
+    [MemberData(nameof(Prepared))]
+    public void Copies_of_a_live_model_clone_as_the_model_did_when_copied_and_never_carry_a_clone_s_changes(int prepared)
+    {
+        var host = HeadlessHost.Create();
+        var hud = new SceneObject("hud", host.engine);
+        var outside = new SceneObject("outside", host.engine);
+        var model = new SceneObject("sign", host.engine);
+        model.transform.SetParent(hud.transform, false);
+        model.transform.localPosition = new Vector3(3f, 4f, 0f);
+        var hand = new SceneObject("hand", host.engine);
+        hand.transform.SetParent(model.transform, false);
+        var holder = model.AddComponent<Holder>();
+        holder.hand = hand.transform;
+        model.AddComponent<Steps>().journal = new Journal();
+        model.SetActive(false);
+
+        var template = host.engine.CopyAsTemplate(model);
+        host.engine.PrepareClones(template, prepared);
+        // What the model becomes later is not what its copies were taken from.
+        model.transform.localPosition = new Vector3(9f, 9f, 0f);
+        Assert.True(template.isTemplate);
+        Assert.Equal("sign", template.name);
+
+        SceneObject Take()
+        {
+            var clone = host.engine.Instantiate(template, outside.transform);
+            clone.SetActive(true);
+            return clone;
+        }
+        var first = Take();
+        var firstHolder = first.GetComponent<Holder>()!;
+        firstHolder.hits.Add(1);
+        firstHolder.hp = 0;
+        firstHolder.hand!.localPosition = new Vector3(7f, 7f, 0f);
+        host.Step();
+        SceneObject.DestroyImmediate(first);
+
+        var second = Take();
+        var secondHolder = second.GetComponent<Holder>()!;
+        Assert.Equal("sign(Clone)", second.name);
+        Assert.Same(outside.transform, second.transform.parent);
+        Assert.Equal(new Vector3(3f, 4f, 0f), second.transform.localPosition);
+        Assert.Same(second.transform.Find("hand"), secondHolder.hand);
+        Assert.Equal(Vector3.zero, secondHolder.hand!.localPosition);
+        Assert.Empty(secondHolder.hits);
+        Assert.Equal(3, secondHolder.hp);
+        Assert.False(model.activeSelf);
+        Assert.Same(hand.transform, holder.hand);
+        Assert.Equal(System.Math.Max(0, prepared - 2), host.engine.PreparedCloneCount(template));
+    }
 }
