@@ -132,8 +132,13 @@ public sealed partial class UI_Shooting
     {
         var battle = BangSceneManager.instance;
         if (battle == null) return;
-        foreach (var target in battle.GetAllAliveTargets()) target.ShowAutoHint(hint);
+        battle.GetAllAliveTargets(hintedTargets);
+        foreach (var target in hintedTargets) target.ShowAutoHint(hint);
+        hintedTargets.Clear();
     }
+
+    // Kept between calls: hints are turned on and off at every change of the aim.
+    private readonly List<ParabolaController> hintedTargets = new();
 
     /// <summary>Saves the level being started as the one the menu offers and reports it, with score 0, to analytics.</summary>
     public void SaveLevelID()

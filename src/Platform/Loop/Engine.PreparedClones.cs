@@ -27,7 +27,21 @@ public sealed partial class Engine
             held = new Stack<SceneObject>(count);
             preparedClones[template] = held;
         }
-        while (held.Count < count) held.Push(Copy(template));
+        while (held.Count < count)
+        {
+            var copy = Copy(template);
+            ReadyAhead(copy);
+            held.Push(copy);
+        }
+    }
+
+    private static void ReadyAhead(SceneObject copy)
+    {
+        foreach (var c in copy.components)
+        {
+            if (c is IReadiedAhead ready) ready.ReadyAhead();
+        }
+        foreach (var child in copy.transform.children) ReadyAhead(child.sceneObject);
     }
 
     /// <summary>

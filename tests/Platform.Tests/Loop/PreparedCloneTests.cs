@@ -172,4 +172,67 @@ public sealed class PreparedCloneTests
         Assert.Same(hand.transform, holder.hand);
         Assert.Equal(System.Math.Max(0, prepared - 2), host.engine.PreparedCloneCount(template));
     }
+
+    /// <summary>A sign-like template: a sliding clip on the root, a two-state machine on a child, sparks on another.</summary>
+    private static SceneObject Animated()
+    {
+        var root = SceneObject.CreateTemplate("sign");
+        var player = root.AddComponent<AnimationPlayer>();
+        player.clips = [new AnimationClip("slide", WrapMode.Once).AddCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(new(0f, 0f), new(1f, 10f)))];
+        var arm = SceneObject.CreateTemplateChild("arm", root);
+        var machine = arm.AddComponent<AnimationStateMachine>();
+        machine.states =
+        [
+            new MachineState("idle", new AnimationClip("rest", WrapMode.Loop).AddCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(1f, 1f)))),
+            new MachineState("kick", new AnimationClip("kick").AddCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 5f), new(2f, 9f)))),
+        ];
+        machine.transitions = [new MachineTransition(null, "kick", trigger: "kick")];
+        var sparks = SceneObject.CreateTemplateChild("sparks", root);
+        var emitter = sparks.AddComponent<ParticleEmitter>();
+        emitter.emissionRate = 50f;
+        emitter.lifetime = 10f;
+        emitter.maxParticles = 8;
+        return root;
+    }
+
+    private static (float x, string state, float stateTime, float y, int particles) Look(SceneObject sign) => (
+        sign.transform.localPosition.x,
+        sign.transform.Find("arm")!.sceneObject.GetComponent<AnimationStateMachine>()!.currentStateName,
+        sign.transform.Find("arm")!.sceneObject.GetComponent<AnimationStateMachine>()!.currentNormalizedTime,
+        sign.transform.Find("arm")!.localPosition.y,
+        sign.transform.Find("sparks")!.sceneObject.GetComponent<ParticleEmitter>()!.particleCount);
+
+    [Theory]
+    [MemberData(nameof(Prepared))]
+    public void A_readied_copy_plays_from_the_start_as_a_fresh_clone_does_whatever_the_copy_before_it_played(int prepared)
+    {
+        var host = HeadlessHost.Create();
+        host.frameSeconds = 0.1f;
+        var template = Animated();
+        host.engine.PrepareClones(template, prepared);
+
+        var first = host.engine.Instantiate(template, null);
+        first.transform.Find("arm")!.sceneObject.GetComponent<AnimationStateMachine>()!.SetTrigger("kick");
+        host.RunFrames(15);
+        var played = Look(first);
+        // The first copy did play: the slide ended, the machine kicked, the pool filled to its bound.
+        Assert.Equal((10f, "kick", 8), (played.x, played.state, played.particles));
+        SceneObject.DestroyImmediate(first);
+
+        var second = host.engine.Instantiate(template, null);
+        host.RunFrames(3);
+
+        var freshHost = HeadlessHost.Create();
+        freshHost.frameSeconds = 0.1f;
+        var fresh = freshHost.engine.Instantiate(Animated(), null);
+        freshHost.RunFrames(3);
+        var expected = Look(fresh);
+        var actual = Look(second);
+        Assert.Equal(expected.x, actual.x, 4);
+        Assert.Equal(expected.state, actual.state);
+        Assert.Equal(expected.stateTime, actual.stateTime, 4);
+        Assert.Equal(expected.y, actual.y, 4);
+        Assert.Equal(expected.particles, actual.particles);
+        Assert.Equal("idle", actual.state);
+    }
 }
