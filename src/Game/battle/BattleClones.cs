@@ -5,14 +5,18 @@ namespace Hangtime.Game;
 /// <summary>
 /// Has the engine copy, while a battle starts, what the battle will clone as it is played: for every spawn of
 /// the level and every sub-target riding on one, a target, its looks in each damage state, its hint and
-/// aiming mark, and a bullet hole and hit sound for each of its hit points. The battle then clones them shot
+/// aiming mark, its reward, and a bullet hole and hit sound for each of its hit points. The battle then clones them shot
 /// after shot without copying or allocating; a battle that outruns the count (a gun changed on the developer
 /// panel, a restart within the battle) clones the rest as it always did.
 /// </summary>
 internal static class BattleClones
 {
-    public static void Prepare(Engine engine, GameBridgeBangLv bridge, int gunID)
+    /// <summary>How many targets the level throws, sub-targets included, and how many of them are key targets.</summary>
+    public readonly record struct Counts(int targets, int keyTargets);
+
+    public static Counts Prepare(Engine engine, GameBridgeBangLv bridge, int gunID)
     {
+        int targets = 0, keyTargets = 0;
         var counts = new Dictionary<SceneObject, int>(ReferenceEqualityComparer.Instance);
         var parabola = ResManager.LoadParabola();
         var hole = ResManager.LoadBulletHole(gunID);
@@ -26,6 +30,8 @@ internal static class BattleClones
 
         void AddTarget(TargetsConfigModelEx row)
         {
+            targets++;
+            if (row.keyobject != 0) keyTargets++;
             Add(parabola, 1);
             Add(ResManager.LoadTarget(row.prefab, ParabolaController.EPARABOLA_STATE.NORMAL), 1);
             // A single hit point goes from whole to broken without the damaged look.
@@ -35,6 +41,7 @@ internal static class BattleClones
             if (row.keyobject != 0) Add(mark, 1);
             Add(hole, row.hp);
             Add(ResManager.LoadSoundByMaterial((ParabolaController.EMATERIAL)row.material), row.hp);
+            Add(ResManager.LoadRewardByRewardID(row.lootItems), 1);
         }
 
         foreach (var entry in bridge.EnumAllSortedNodes())
@@ -49,5 +56,6 @@ internal static class BattleClones
             }
         }
         foreach (var (template, n) in counts) engine.PrepareClones(template, n);
+        return new Counts(targets, keyTargets);
     }
 }

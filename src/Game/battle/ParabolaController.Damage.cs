@@ -118,10 +118,13 @@ public sealed partial class ParabolaController
                 slave.DoPostLinkBreak();
             }
         }
-        StartRoutine(DoDie0());
+        // Called straight, not as a routine of one step: a routine object for every death was garbage in the
+        // frame that shot it. A target out of play (inactive) could start no routine and so stays as it was.
+        if (sceneObject.activeInHierarchy && !isDestroyed) LeaveRemains();
     }
 
-    private IEnumerator<object?> DoDie0()
+    /// <summary>The broken look left where the target was, for a while, and the target gone at the end of the frame.</summary>
+    private void LeaveRemains()
     {
         var row = model;
         var template = row == null ? null : ResManager.LoadTarget(row.prefab, EPARABOLA_STATE.BROKEN);
@@ -132,7 +135,6 @@ public sealed partial class ParabolaController
             SceneObject.Destroy(remains, BROKEN_REMAINS_SECONDS);
         }
         SceneObject.Destroy(sceneObject);
-        yield return Wait.NextFrame;
     }
 
     /// <summary>Pushes every other live target in the play area away from this one, for good.</summary>

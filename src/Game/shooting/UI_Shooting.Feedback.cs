@@ -39,7 +39,7 @@ public sealed partial class UI_Shooting
         yield return Wait.NextFrame;
         var frame = test?.parent;
         if (transModelOfOutofBounds == null || frame == null) yield break;
-        var sign = engine.Instantiate(transModelOfOutofBounds.sceneObject, frame);
+        var sign = CloneSign(escapeTemplate, transModelOfOutofBounds, frame);
         sign.transform.position = pos;
         CaptionFirstSign(sign, escape: true);
         sign.SetActive(true);
@@ -52,7 +52,7 @@ public sealed partial class UI_Shooting
     {
         CheckAndCalcNearestPosInBounds(scenePos, out Vector3 dest);
         if (transTipModel == null) return null;
-        var tip = engine.Instantiate(transTipModel.sceneObject, transTipSignParent);
+        var tip = CloneSign(tipTemplate, transTipModel, transTipSignParent);
         var timing = tip.GetComponent<ParabolaTipController>();
         if (timing != null) timing.clock = BangSceneManager.instance?.clock;
         tip.transform.position = dest;
@@ -132,8 +132,13 @@ public sealed partial class UI_Shooting
     {
         var battle = BangSceneManager.instance;
         if (battle == null) return;
-        foreach (var target in battle.GetAllAliveTargets()) target.ShowAutoHint(hint);
+        battle.GetAllAliveTargets(hintedTargets);
+        foreach (var target in hintedTargets) target.ShowAutoHint(hint);
+        hintedTargets.Clear();
     }
+
+    // Kept between calls: hints are turned on and off at every change of the aim.
+    private readonly List<ParabolaController> hintedTargets = new();
 
     /// <summary>Saves the level being started as the one the menu offers and reports it, with score 0, to analytics.</summary>
     public void SaveLevelID()

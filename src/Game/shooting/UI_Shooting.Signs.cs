@@ -22,6 +22,37 @@ public sealed partial class UI_Shooting
 
     private SceneObject? shownPerfectSign;
 
+    // Templates copied from the sign models as the battle starts, with copies of each made ahead for the most
+    // the level can show; the models themselves stay as content built them. Null before the battle starts.
+    private SceneObject? tipTemplate, escapeTemplate, perfectTemplate;
+    private SceneObject?[] comboTemplates = [];
+
+    /// <summary>
+    /// Makes the sign templates and their copies: a tip for each key target (one shows at most once), an escape
+    /// sign (the first escape ends the level), a perfect sign for each target (each pick may be the perfect one)
+    /// and, for each combo model, as many as the targets allow (a combo of model i breaks at least i + 2).
+    /// </summary>
+    private void PrepareSigns(BattleClones.Counts counts)
+    {
+        tipTemplate = PreparedTemplate(transTipModel, counts.keyTargets);
+        escapeTemplate = PreparedTemplate(transModelOfOutofBounds, 1);
+        perfectTemplate = PreparedTemplate(transPerfectSign, counts.targets);
+        comboTemplates = new SceneObject?[transModelCombo?.Length ?? 0];
+        for (int i = 0; i < comboTemplates.Length; i++) comboTemplates[i] = PreparedTemplate(transModelCombo![i], counts.targets / (i + 2));
+    }
+
+    private SceneObject? PreparedTemplate(Transform? model, int count)
+    {
+        if (model == null) return null;
+        var template = engine.CopyAsTemplate(model.sceneObject);
+        engine.PrepareClones(template, count);
+        return template;
+    }
+
+    /// <summary>A sign cloned from its prepared template, or from the model itself before the battle has started.</summary>
+    private SceneObject CloneSign(SceneObject? template, Transform model, Transform? parent) =>
+        engine.Instantiate(template ?? model.sceneObject, parent);
+
     /// <summary>The combo model for a number of destroyed picks.</summary>
     public static int ComboModelIndex(int num) => num switch
     {
@@ -41,7 +72,7 @@ public sealed partial class UI_Shooting
         if (transModelCombo == null || index < 0 || index >= transModelCombo.Length || transModelCombo[index] == null) return;
         Vector3 screen = camera.WorldToScreenPoint(scenePos);
         RectTransformUtility.ScreenPointToLocalPointInRectangle(transCombosParent, new Vector2(screen.x, screen.y), GetComponent<Canvas>()?.worldCamera, out Vector2 local);
-        var sign = engine.Instantiate(transModelCombo[index].sceneObject, transCombosParent.transform);
+        var sign = CloneSign(index < comboTemplates.Length ? comboTemplates[index] : null, transModelCombo[index], transCombosParent.transform);
         sign.transform.localPosition = new Vector3(local.x, local.y, 0f);
         sign.SetActive(true);
     }
@@ -83,7 +114,7 @@ public sealed partial class UI_Shooting
     private IEnumerator<object?> ShowPerfectSign0()
     {
         if (transPerfectSign == null) yield break;
-        var sign = engine.Instantiate(transPerfectSign.sceneObject, transPerfectSign.parent);
+        var sign = CloneSign(perfectTemplate, transPerfectSign, transPerfectSign.parent);
         Vector3 place = transPerfectSign.localPosition;
         if (ClearOfPicks(transPerfectSign, place.y) < ClearOfPicks(transPerfectSign, -place.y)) place.y = -place.y;
         sign.transform.localPosition = place;

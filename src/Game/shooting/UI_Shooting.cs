@@ -91,7 +91,7 @@ public sealed partial class UI_Shooting : Component, IBattleHud
         var level = ConfigManager.Config<LevelConfigModel>.GetValue(bridge.bangLvID);
         if (level != null) gunID = level.default_gun_id;
         if (gunID != 0) SetMainGun(gunID);
-        BattleClones.Prepare(engine, bridge, mainGunID);
+        PrepareSigns(BattleClones.Prepare(engine, bridge, mainGunID));
 
         logicIdle = StartRoutine(LogicIdle());
         logicStart = StartRoutine(LogicStart());
@@ -103,6 +103,22 @@ public sealed partial class UI_Shooting : Component, IBattleHud
         DebugUpdate();
     }
 
+    // The progress texts of the current total, made together when the total is first shown (the battle's first
+    // frame, or when sub-targets add key targets), so a shot in play formats nothing.
+    private string[] progressTexts = [];
+    private int progressTextsTotal = -1;
+
+    private string ProgressText(int shot, int total)
+    {
+        if (total != progressTextsTotal)
+        {
+            progressTextsTotal = total;
+            progressTexts = new string[Math.Max(0, total) + 1];
+            for (int i = 0; i < progressTexts.Length; i++) progressTexts[i] = string.Format(CultureInfo.InvariantCulture, PROGRESS_FORMAT, i, total);
+        }
+        return shot >= 0 && shot < progressTexts.Length ? progressTexts[shot] : string.Format(CultureInfo.InvariantCulture, PROGRESS_FORMAT, shot, total);
+    }
+
     /// <summary>Shows the progress, and ends the level as won once every key target is shot (never in developer mode).</summary>
     private void CheckSuccess()
     {
@@ -111,7 +127,7 @@ public sealed partial class UI_Shooting : Component, IBattleHud
         int total = bridge.GetKeyTargetsCount();
         if (textProgressShootedTargets != null && (shot != shownShot || total != shownTotal))
         {
-            textProgressShootedTargets.text = string.Format(CultureInfo.InvariantCulture, PROGRESS_FORMAT, shot, total);
+            textProgressShootedTargets.text = ProgressText(shot, total);
             shownShot = shot;
             shownTotal = total;
         }

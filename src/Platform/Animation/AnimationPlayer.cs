@@ -5,7 +5,7 @@ namespace Hangtime.Platform;
 /// (speed, normalised time, length), listed in clip order; playing one clip stops the others. Playing states
 /// advance in the player's frame step by the real frame time times their speed.
 /// </summary>
-public sealed class AnimationPlayer : Component
+public sealed class AnimationPlayer : Component, IReadiedAhead
 {
     /// <summary>The clips the player knows, in order; a state is made for each.</summary>
     public AnimationClip[] clips = [];
@@ -46,6 +46,8 @@ public sealed class AnimationPlayer : Component
             return table.states;
         }
     }
+
+    void IReadiedAhead.ReadyAhead() => _ = Table;
 
     /// <summary>Every clip's state, in the order of <see cref="clips"/>.</summary>
     public IReadOnlyList<AnimationState> states => Table;

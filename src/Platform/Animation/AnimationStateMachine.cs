@@ -19,7 +19,7 @@ public sealed record MachineTransition(string? from, string to, string? trigger 
 /// so one set during a frame acts in the machine's next frame step. A state whose clip does not loop holds its last
 /// pose at the end.
 /// </summary>
-public sealed class AnimationStateMachine : Component
+public sealed class AnimationStateMachine : Component, IReadiedAhead
 {
     public MachineState[] states = [];
     public MachineTransition[] transitions = [];
@@ -64,7 +64,7 @@ public sealed class AnimationStateMachine : Component
     /// <summary>Enters a state at once, from its start; false when there is no such state.</summary>
     public bool Play(string stateName)
     {
-        var state = Array.Find(states, s => s.name == stateName);
+        var state = FindState(stateName);
         if (state == null)
         {
             EngineLog.Warning($"'{name}' has no animation state '{stateName}'.");
@@ -74,7 +74,12 @@ public sealed class AnimationStateMachine : Component
         return true;
     }
 
-    private void Enter(MachineState state)
+    void IReadiedAhead.ReadyAhead()
+    {
+        foreach (var state in states) PlaybackOf(state);
+    }
+
+    private AnimationState PlaybackOf(MachineState state)
     {
         var run = Run;
         if (!run.playback.TryGetValue(state.name, out var playback))
@@ -83,6 +88,13 @@ public sealed class AnimationStateMachine : Component
             if (playback.wrapMode == WrapMode.Once) playback.wrapMode = WrapMode.Clamp;
             run.playback[state.name] = playback;
         }
+        return playback;
+    }
+
+    private void Enter(MachineState state)
+    {
+        var run = Run;
+        var playback = PlaybackOf(state);
         // The state left stops, so an event of its clip that entered this state ends that clip's advance.
         if (run.currentPlayback != null && run.currentPlayback != playback) run.currentPlayback.isPlaying = false;
         playback.Restart();
@@ -94,6 +106,8 @@ public sealed class AnimationStateMachine : Component
 
     protected override void OnCreate()
     {
+        // Every state's playback is made now, so entering a state later in play allocates nothing.
+        ((IReadiedAhead)this).ReadyAhead();
         string? first = defaultState ?? (states.Length > 0 ? states[0].name : null);
         if (first != null) Play(first);
     }

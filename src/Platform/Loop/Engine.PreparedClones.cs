@@ -27,7 +27,34 @@ public sealed partial class Engine
             held = new Stack<SceneObject>(count);
             preparedClones[template] = held;
         }
-        while (held.Count < count) held.Push(Copy(template));
+        while (held.Count < count)
+        {
+            var copy = Copy(template);
+            ReadyAhead(copy);
+            held.Push(copy);
+        }
+    }
+
+    private static void ReadyAhead(SceneObject copy)
+    {
+        foreach (var c in copy.components)
+        {
+            if (c is IReadiedAhead ready) ready.ReadyAhead();
+        }
+        foreach (var child in copy.transform.children) ReadyAhead(child.sceneObject);
+    }
+
+    /// <summary>
+    /// A template copied from <paramref name="model"/> as it is now, named as it is: a live object kept only to be
+    /// cloned (a sign model in a HUD) becomes something <see cref="PrepareClones"/> can make copies of. Its clones
+    /// are the model's clones of this moment; references out of the model's tree stay pointed where they were.
+    /// </summary>
+    public SceneObject CopyAsTemplate(SceneObject model)
+    {
+        if (model.isDestroyed) throw new InvalidOperationException($"'{model.name}' is destroyed and cannot be cloned.");
+        var template = Copy(model);
+        template.name = model.name;
+        return template;
     }
 
     /// <summary>How many copies of <paramref name="template"/> are held, ready to be taken.</summary>

@@ -56,7 +56,10 @@ internal enum RoutineWait
 /// <summary>A resumable task owned by a component; also the handle through which it is stopped.</summary>
 public sealed class Routine
 {
-    private readonly Stack<System.Collections.IEnumerator> frames = new();
+    // The body running now, and those it is nested in (made only when a body yields another): most routines never
+    // nest, and a stack of their own was garbage for every routine a battle starts.
+    private System.Collections.IEnumerator? top;
+    private Stack<System.Collections.IEnumerator>? outer;
     internal RoutineWait wait;
     internal long waitFrame;
     internal double resumeAt;
@@ -65,7 +68,7 @@ public sealed class Routine
     internal Routine(Component owner, System.Collections.IEnumerator body)
     {
         this.owner = owner;
-        frames.Push(body);
+        top = body;
     }
 
     public Component owner { get; }
@@ -75,16 +78,16 @@ public sealed class Routine
     {
         if (!isRunning) return;
         isRunning = false;
-        frames.Clear();
+        top = null;
+        outer?.Clear();
         awaited = null;
     }
 
     /// <summary>Runs the routine up to its next wait. Returns false when it has finished.</summary>
     internal bool Step(Engine engine)
     {
-        while (isRunning && frames.Count > 0)
+        while (isRunning && top != null)
         {
-            var top = frames.Peek();
             bool more;
             try
             {
@@ -99,7 +102,7 @@ public sealed class Routine
             if (!isRunning) return false;
             if (!more)
             {
-                frames.Pop();
+                top = outer != null && outer.Count > 0 ? outer.Pop() : null;
                 continue;
             }
 
@@ -120,7 +123,8 @@ public sealed class Routine
                     awaited = other;
                     return true;
                 case System.Collections.IEnumerator nested:
-                    frames.Push(nested);
+                    (outer ??= new Stack<System.Collections.IEnumerator>()).Push(top);
+                    top = nested;
                     continue;
                 default:
                     // Any other value reads as a plain frame wait, so a stray yield cannot stall a routine.

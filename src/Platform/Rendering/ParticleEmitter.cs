@@ -6,7 +6,7 @@ namespace Hangtime.Platform;
 /// time; random starts come from the engine's seeded random, so a run can be repeated. Particles are kept in a
 /// fixed pool of <see cref="maxParticles"/>: when it is full, new ones are dropped.
 /// </summary>
-public sealed class ParticleEmitter : Renderer
+public sealed class ParticleEmitter : Renderer, IReadiedAhead
 {
     private struct Particle
     {
@@ -104,6 +104,8 @@ public sealed class ParticleEmitter : Renderer
             };
         }
     }
+
+    void IReadiedAhead.ReadyAhead() => EnsurePool();
 
     private void EnsurePool()
     {

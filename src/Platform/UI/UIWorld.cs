@@ -28,6 +28,9 @@ internal sealed class UIWorld : IDrawPass
 
     public EventSystem events { get; }
 
+    /// <summary>The layouts the world's texts have built, for other texts with the same inputs.</summary>
+    public TextLayoutCache layouts { get; } = new();
+
     /// <summary>
     /// What text is measured with between draws: the device the canvases were last drawn with, so carets and
     /// clicks agree with the glyphs on screen; before any drawing, an estimate without a font.

@@ -120,4 +120,119 @@ public sealed class PreparedCloneTests
         Assert.Equal(0, host.engine.PreparedCloneCount(template));
         Assert.Throws<ArgumentException>(() => host.engine.PrepareClones(new SceneObject("live", host.engine), 1));
     }
+
+    [Theory]
+    [MemberData(nameof(Prepared))]
+    public void Copies_of_a_live_model_clone_as_the_model_did_when_copied_and_never_carry_a_clone_s_changes(int prepared)
+    {
+        var host = HeadlessHost.Create();
+        var hud = new SceneObject("hud", host.engine);
+        var outside = new SceneObject("outside", host.engine);
+        var model = new SceneObject("sign", host.engine);
+        model.transform.SetParent(hud.transform, false);
+        model.transform.localPosition = new Vector3(3f, 4f, 0f);
+        var hand = new SceneObject("hand", host.engine);
+        hand.transform.SetParent(model.transform, false);
+        var holder = model.AddComponent<Holder>();
+        holder.hand = hand.transform;
+        model.AddComponent<Steps>().journal = new Journal();
+        model.SetActive(false);
+
+        var template = host.engine.CopyAsTemplate(model);
+        host.engine.PrepareClones(template, prepared);
+        // What the model becomes later is not what its copies were taken from.
+        model.transform.localPosition = new Vector3(9f, 9f, 0f);
+        Assert.True(template.isTemplate);
+        Assert.Equal("sign", template.name);
+
+        SceneObject Take()
+        {
+            var clone = host.engine.Instantiate(template, outside.transform);
+            clone.SetActive(true);
+            return clone;
+        }
+        var first = Take();
+        var firstHolder = first.GetComponent<Holder>()!;
+        firstHolder.hits.Add(1);
+        firstHolder.hp = 0;
+        firstHolder.hand!.localPosition = new Vector3(7f, 7f, 0f);
+        host.Step();
+        SceneObject.DestroyImmediate(first);
+
+        var second = Take();
+        var secondHolder = second.GetComponent<Holder>()!;
+        Assert.Equal("sign(Clone)", second.name);
+        Assert.Same(outside.transform, second.transform.parent);
+        Assert.Equal(new Vector3(3f, 4f, 0f), second.transform.localPosition);
+        Assert.Same(second.transform.Find("hand"), secondHolder.hand);
+        Assert.Equal(Vector3.zero, secondHolder.hand!.localPosition);
+        Assert.Empty(secondHolder.hits);
+        Assert.Equal(3, secondHolder.hp);
+        Assert.False(model.activeSelf);
+        Assert.Same(hand.transform, holder.hand);
+        Assert.Equal(System.Math.Max(0, prepared - 2), host.engine.PreparedCloneCount(template));
+    }
+
+    /// <summary>A sign-like template: a sliding clip on the root, a two-state machine on a child, sparks on another.</summary>
+    private static SceneObject Animated()
+    {
+        var root = SceneObject.CreateTemplate("sign");
+        var player = root.AddComponent<AnimationPlayer>();
+        player.clips = [new AnimationClip("slide", WrapMode.Once).AddCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(new(0f, 0f), new(1f, 10f)))];
+        var arm = SceneObject.CreateTemplateChild("arm", root);
+        var machine = arm.AddComponent<AnimationStateMachine>();
+        machine.states =
+        [
+            new MachineState("idle", new AnimationClip("rest", WrapMode.Loop).AddCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 0f), new(1f, 1f)))),
+            new MachineState("kick", new AnimationClip("kick").AddCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(new(0f, 5f), new(2f, 9f)))),
+        ];
+        machine.transitions = [new MachineTransition(null, "kick", trigger: "kick")];
+        var sparks = SceneObject.CreateTemplateChild("sparks", root);
+        var emitter = sparks.AddComponent<ParticleEmitter>();
+        emitter.emissionRate = 50f;
+        emitter.lifetime = 10f;
+        emitter.maxParticles = 8;
+        return root;
+    }
+
+    private static (float x, string state, float stateTime, float y, int particles) Look(SceneObject sign) => (
+        sign.transform.localPosition.x,
+        sign.transform.Find("arm")!.sceneObject.GetComponent<AnimationStateMachine>()!.currentStateName,
+        sign.transform.Find("arm")!.sceneObject.GetComponent<AnimationStateMachine>()!.currentNormalizedTime,
+        sign.transform.Find("arm")!.localPosition.y,
+        sign.transform.Find("sparks")!.sceneObject.GetComponent<ParticleEmitter>()!.particleCount);
+
+    [Theory]
+    [MemberData(nameof(Prepared))]
+    public void A_readied_copy_plays_from_the_start_as_a_fresh_clone_does_whatever_the_copy_before_it_played(int prepared)
+    {
+        var host = HeadlessHost.Create();
+        host.frameSeconds = 0.1f;
+        var template = Animated();
+        host.engine.PrepareClones(template, prepared);
+
+        var first = host.engine.Instantiate(template, null);
+        first.transform.Find("arm")!.sceneObject.GetComponent<AnimationStateMachine>()!.SetTrigger("kick");
+        host.RunFrames(15);
+        var played = Look(first);
+        // The first copy did play: the slide ended, the machine kicked, the pool filled to its bound.
+        Assert.Equal((10f, "kick", 8), (played.x, played.state, played.particles));
+        SceneObject.DestroyImmediate(first);
+
+        var second = host.engine.Instantiate(template, null);
+        host.RunFrames(3);
+
+        var freshHost = HeadlessHost.Create();
+        freshHost.frameSeconds = 0.1f;
+        var fresh = freshHost.engine.Instantiate(Animated(), null);
+        freshHost.RunFrames(3);
+        var expected = Look(fresh);
+        var actual = Look(second);
+        Assert.Equal(expected.x, actual.x, 4);
+        Assert.Equal(expected.state, actual.state);
+        Assert.Equal(expected.stateTime, actual.stateTime, 4);
+        Assert.Equal(expected.y, actual.y, 4);
+        Assert.Equal(expected.particles, actual.particles);
+        Assert.Equal("idle", actual.state);
+    }
 }

@@ -102,7 +102,8 @@ public sealed class Text : Graphic
         if (layout != null && layout.inputs.Equals(inputs)) return layout;
         if (layout == null || !layout.SameButScale(inputs) || inputs.pixelsPerUnit <= 0f || layout.inputs.pixelsPerUnit <= 0f)
         {
-            layout = TextLayout.Build(inputs);
+            var owner = sceneObject.engine;
+            layout = owner != null ? UIWorld.Of(owner).layouts.Get(inputs) : TextLayout.Build(inputs);
             return layout;
         }
         if (scaled == null) scaled = TextLayout.Blank(inputs);

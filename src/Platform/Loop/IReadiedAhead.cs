@@ -1,0 +1,12 @@
+namespace Hangtime.Platform;
+
+/// <summary>
+/// A component that builds working state on first use (playback tables, a particle pool) and can build it while
+/// its copy is made ahead of need instead, so taking the copy in a busy frame allocates nothing. What it builds
+/// is its own: every copy readies itself, nothing is shared between copies or kept from a clone that went.
+/// </summary>
+internal interface IReadiedAhead
+{
+    /// <summary>Builds now what the first use would; the copy belongs to no world yet and runs no step.</summary>
+    void ReadyAhead();
+}
