@@ -228,14 +228,17 @@ public class RoutineTests
         }
         owner.StartRoutine(Pauses());
         host.RunFrames(64);
-        int roundsBefore = rounds;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(640);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int roundsOfLastPass = 0;
+        var (allocated, passes) = SteadyAllocation.Measure(() =>
+        {
+            int start = rounds;
+            host.RunFrames(640);
+            roundsOfLastPass = rounds - start;
+        });
 
-        Assert.Equal(0, allocated);
-        Assert.Equal(40, rounds - roundsBefore);
+        Assert.True(allocated == 0, passes);
+        Assert.Equal(40, roundsOfLastPass);
     }
 
     [Fact]

@@ -38,17 +38,9 @@ public sealed class SteadyPointerAllocationTests
         }
         Go(ui, path);
 
-        // Garbage made per frame shows in every pass; the runtime's own one-off work on this thread (a method
-        // compiled again while it runs, under load, at a moment of its choosing) shows in one pass at most.
-        var passes = new List<long>();
-        for (int pass = 0; pass < 3 && (passes.Count == 0 || passes[^1] != 0); pass++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Go(ui, path);
-            passes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        var (allocated, passes) = SteadyAllocation.Measure(() => Go(ui, path));
 
-        Assert.True(passes[^1] == 0, $"bytes allocated by each pass: {string.Join(", ", passes)}");
+        Assert.True(allocated == 0, passes);
         // The drag really moved the slider, so its handle was placed anew.
         if (gesture == "drag") Assert.Equal(slider.maxValue, highest);
     }

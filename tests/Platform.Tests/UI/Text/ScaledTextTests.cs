@@ -96,8 +96,7 @@ public sealed class ScaledTextTests
         }
         ui.host.graphics.recording = false;
         Pulse();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Pulse();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var (allocated, passes) = SteadyAllocation.Measure(Pulse);
+        Assert.True(allocated == 0, passes);
     }
 }
