@@ -27,7 +27,7 @@ public static class AutoPlayTrial
     /// </summary>
     public static Outcome Play(BangLevel level, string fileName, int gunID, string backdrop, int seed, Func<int, Engine> makeEngine)
     {
-        var before = Engine.Current;
+        var before = EngineOwned.current;
         var engine = makeEngine(seed);
         try
         {
