@@ -15,16 +15,17 @@ public partial class FolderGraphTests
         ["config"] = [],
         ["effects"] = ["config"],
         ["level"] = ["config", "app"],
-        // The path composer and the hit sounds name the target's nested damage state and material, whose names are fixed.
-        ["app"] = ["config", "effects", "battle"],
+        // The path composer and the hit sounds name the target's nested damage state and material, whose names are fixed;
+        // the window's title names the level the level bridge says is being played.
+        ["app"] = ["config", "effects", "battle", "level"],
         ["battle"] = ["config", "level", "effects", "app"],
         ["analytics"] = ["app"],
         ["shooting"] = ["config", "level", "effects", "battle", "app", "analytics"],
-        ["editor"] = ["config", "level", "effects", "battle", "app"],
+        ["editor"] = ["config", "level", "effects", "battle", "app", "shooting"],
     };
 
-    // The one pair that still uses each other, and why (see the app folder's row above).
-    private static readonly string[] twoWayKept = ["app <-> battle"];
+    // The pairs that still use each other, and why (see the app folder's row above).
+    private static readonly string[] twoWayKept = ["app <-> battle", "app <-> level"];
 
     [Fact]
     public void Every_use_between_folders_is_one_the_graph_allows()

@@ -162,6 +162,8 @@ public class CommandLineTests
         ["--level"] = (["--level", "2"], o => o.options?.level == 2),
         ["--level-file"] = (["--level-file", "l.json"], o => o.options?.levelFile == "l.json"),
         ["--editor"] = (["--editor", "e.json"], o => o.options is { editor: true, editorFile: "e.json" }),
+        ["--gun"] = (["--level-file", "l.json", "--gun", "5"], o => o.options?.gun == 5),
+        ["--backdrop"] = (["--level-file", "l.json", "--backdrop", "deco_2"], o => o.options?.backdrop == "deco_2"),
         ["--windowed"] = (["--windowed"], o => o.options is { fullscreen: false }),
         ["--fullscreen"] = (["--fullscreen"], o => o.options is { fullscreen: true }),
         ["--size"] = (["--size", "800x600"], o => o.options is { width: 800, height: 600, sizeGiven: true }),

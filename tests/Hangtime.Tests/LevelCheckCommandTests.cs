@@ -64,13 +64,14 @@ public class LevelCheckCommandTests
     {
         using var game = new GameProcess();
         string file = Path.Combine(Levels, "level_10.bytes");
-        var (exit, stdout, _) = game.Run(["check", file, "--gun", "1", "--seeds", "1", "--json"]);
+        // The Rifle's one slow bullet a target cannot keep up with the sixth group's quick furball.
+        var (exit, stdout, _) = game.Run(["check", file, "--gun", "3", "--seeds", "1", "--json"]);
 
         Assert.Equal(1, exit);
         using var doc = JsonDocument.Parse(string.Join("\n", stdout));
         Assert.False(doc.RootElement.GetProperty("clean").GetBoolean());
         var report = doc.RootElement.GetProperty("files")[0];
-        Assert.Equal(("Pistol", "deco_2"), (report.GetProperty("gun").GetString(), report.GetProperty("backdrop").GetString()));
+        Assert.Equal(("Rifle", "deco_2"), (report.GetProperty("gun").GetString(), report.GetProperty("backdrop").GetString()));
         Assert.Equal(0, report.GetProperty("findings").GetArrayLength());
         var play = report.GetProperty("plays")[0];
         Assert.Equal("lost", play.GetProperty("result").GetString());

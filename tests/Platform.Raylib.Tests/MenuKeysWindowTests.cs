@@ -53,6 +53,11 @@ public class MenuKeysWindowTests
             if (seen.Count == 0 || seen[^1] != now) seen.Add(now);
             switch (phase)
             {
+                case 0 when frame == 1:
+                    // The game titles its window after the scene on its first frame; the test's own title, set again
+                    // once, stays, since the game retitles only when the scene or the level changes.
+                    e.window.SetTitle(title);
+                    break;
                 case 0 when frame == 2:
                     XdoTool.Send("windowfocus", "--sync", XdoTool.FindWindow(title));
                     break;

@@ -203,7 +203,8 @@ public sealed class MenuFocusTests
         pause = Assert.IsType<UI_Pause>(FlowWorld.ui.GetTopPanel());
         Press(world, via, Key.Down);
         Press(world, via, Key.Down);
-        AssertFocusOn(world, pause.buttonMainMenu, "two down from resume");
+        Press(world, via, Key.Down);
+        AssertFocusOn(world, pause.buttonMainMenu, "three down from resume, past restart and settings");
         Press(world, via, Key.Confirm);
         world.RunUntil(() => world.engine.FindObjectOfType<UI_Main>() != null, "the main menu");
         world.host.Step();
