@@ -15,6 +15,9 @@ public sealed class EditorLevelCheck : Component
     public const string NOT_CHECKED = "Not checked yet";
     public const string CLEAN = "No findings: the level keeps every rule";
 
+    /// <summary>The list's short word for a level that keeps every rule, before how the plays went.</summary>
+    public const string NO_FINDINGS = "No findings";
+
     /// <summary>The seeds (1 to this) the autoplayer plays the level on.</summary>
     public const int SEEDS = 3;
 
@@ -122,7 +125,7 @@ public sealed class EditorLevelCheck : Component
 
     private string Summary()
     {
-        string rules = RulesSummary();
+        string rules = found.Count == 0 ? NO_FINDINGS : RulesSummary();
         if (playing != null) return $"{rules}; playing seed {outcomes.Count + 1} of {SEEDS}";
         int won = outcomes.Count(static o => o.won);
         return won == outcomes.Count ? $"{rules}; won on every seed" : $"{rules}; lost on {outcomes.Count - won} of {outcomes.Count} seeds";

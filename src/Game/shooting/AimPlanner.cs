@@ -11,7 +11,8 @@ namespace Hangtime.Game;
 /// comes and goes while the gun is busy, or when a blast throws it out of view (a newcomer inside the play area
 /// counts, though it has not shown yet). A blasting target may be kept for a later aim, when its push throws out
 /// nothing.
-/// Ties go to the earliest aim at the most targets.
+/// Of two ways that lose as few, the one done sooner with every known target wins, then the earliest aim at the most
+/// targets.
 /// </summary>
 public sealed class AimPlanner
 {
@@ -64,6 +65,9 @@ public sealed class AimPlanner
     /// <summary>How many aims ahead are weighed.</summary>
     public int depth = 3;
 
+    /// <summary>Battle-clock seconds by which one way must be done sooner than another to count as sooner.</summary>
+    private const float FinishTolerance = 0.05f;
+
     private readonly List<Window> windows = new();
     private readonly List<int> chosen = new();
     private int[] order = new int[16];
@@ -97,7 +101,7 @@ public sealed class AimPlanner
             gone = new bool[n * 2];
         }
         Array.Clear(gone);
-        float bestAt = Best(0f, depth, out _, record: true);
+        float bestAt = Best(0f, depth, out _, out _, record: true);
         if (bestAt > 0f || chosen.Count == 0) return false;
         aimAt.AddRange(chosen);
         return true;
@@ -107,17 +111,20 @@ public sealed class AimPlanner
     /// The moment of the best first aim from <paramref name="free"/> on, with its losses; at the top level it
     /// leaves that aim's targets in <see cref="chosen"/>.
     /// </summary>
-    private float Best(float free, int levels, out int lost, bool record)
+    private float Best(float free, int levels, out int lost, out float finish, bool record)
     {
         lost = 0;
         if (levels == 0 || !AnyLeft())
         {
             lost = CountLeft(free);
+            // Targets still known beyond the aims weighed take one aim more at least.
+            finish = AnyLeft() ? free + leadSeconds + reloadSeconds : free;
             return free;
         }
 
         int bestLost = int.MaxValue;
         float bestAt = float.PositiveInfinity;
+        float bestFinish = float.PositiveInfinity;
         var saved = (bool[])gone.Clone();
         foreach (float at in Moments(free))
         {
@@ -127,13 +134,16 @@ public sealed class AimPlanner
                 int lostHere = Plan(at, choice, plan, out float next);
                 if (plan.Count == 0) continue;
                 int missed = MarkMissed(at);
-                Best(next, levels - 1, out int later, record: false);
+                Best(next, levels - 1, out int later, out float end, record: false);
                 int total = lostHere + missed + later;
                 Array.Copy(saved, gone, gone.Length);
-                if (total < bestLost)
+                // Of two ways that lose as few, the one done with what is known sooner leaves the player free for
+                // what is not known yet: a newcomer worth a short wait goes in this aim rather than the next.
+                if (total < bestLost || (total == bestLost && end < bestFinish - FinishTolerance))
                 {
                     bestLost = total;
                     bestAt = at;
+                    bestFinish = end;
                     if (record)
                     {
                         chosen.Clear();
@@ -145,9 +155,11 @@ public sealed class AimPlanner
         if (bestLost == int.MaxValue)
         {
             lost = CountLeft(free);
+            finish = free;
             return free;
         }
         lost = bestLost;
+        finish = bestFinish;
         return bestAt;
     }
 

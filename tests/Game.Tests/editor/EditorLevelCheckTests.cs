@@ -70,7 +70,7 @@ public sealed class EditorLevelCheckTests : IDisposable
 
         Assert.Equal(EditorLevelCheck.SEEDS, check.plays.Count);
         Assert.All(check.plays, p => Assert.True(p.won, EditorLevelCheck.Finding(p).ToString()));
-        Assert.Equal(EditorLevelCheck.CLEAN + "; won on every seed", check.dropdownFindings!.captionText!.text);
+        Assert.Equal(EditorLevelCheck.NO_FINDINGS + "; won on every seed", check.dropdownFindings!.captionText!.text);
         Assert.Contains("won it on every seed", editor.files.textStatus!.text);
         // The battles ran elsewhere: the editor's engine is current again, with its own level, scene and stored data as they were.
         Assert.Same(editor.engine, Engine.Current);

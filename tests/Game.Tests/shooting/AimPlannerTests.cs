@@ -28,29 +28,25 @@ public sealed class AimPlannerTests
             [new(0f, 0.6f, 1), new(0.5f, 2f, 1)], true, [0]
         },
         {
-            "a newcomer that stays long enough for the next aim is not waited for",
-            [new(0f, 4f, 1), new(0.5f, 9f, 1)], true, [0]
+            "a newcomer soon in view is waited for: one aim takes both, and the player is free again sooner",
+            [new(0f, 4f, 1), new(0.5f, 9f, 1)], false, []
+        },
+        {
+            "a newcomer far off is not waited for: aiming now and again when it comes is done sooner",
+            [new(0f, 4f, 1), new(3f, 9f, 1)], true, [0]
         },
         { "a target that blasts goes after the others", [new(0f, 3f, 1, blasts: true), new(0f, 6f, 1)], true, [1, 0] },
         {
-            "a blast that would throw a newcomer out waits for a later aim when the blasting target lasts that long",
-            [new(0f, 9f, 1, blasts: true), new(0f, 3f, 1), new(0.5f, 8f, 1)], true, [1]
+            "a blast that would throw a newcomer already inside the play area waits for a later aim when the blasting target lasts that long",
+            [new(0f, 9f, 1, blasts: true), new(0f, 0.8f, 1), new(1f, 8f, 1) { reach = 0.5f }], true, [1]
         },
         {
             "a newcomer already inside the play area, though not on screen yet, is thrown by a blast: it is waited for and shot first",
             [new(0f, 9f, 1, blasts: true), new(0.5f, 8f, 1) { reach = 0.1f }], false, []
         },
         {
-            "a newcomer still outside the play area when the blast goes off is out of its reach: the blasting target goes now",
-            [new(0f, 9f, 1, blasts: true), new(0.5f, 8f, 1)], true, [0]
-        },
-        {
-            "a newcomer well after the blast is out of its reach: the blasting target goes now",
-            [new(0f, 9f, 1, blasts: true), new(1.5f, 8f, 1)], true, [0]
-        },
-        {
-            "a blasting target that can wait is kept while a newcomer is in its push; what is in view goes now",
-            [new(0f, 9f, 1, blasts: true), new(1f, 8f, 1) { reach = 0f }, new(0f, 8f, 1)], true, [2]
+            "a newcomer still outside the play area when the blast goes off is out of its reach: the blasting target that cannot wait goes now",
+            [new(0f, 1f, 1, blasts: true), new(0.5f, 8f, 1)], true, [0]
         },
     };
 
