@@ -142,7 +142,7 @@ public sealed partial class UI_Shooting
     /// The target a collider belongs to: the third object up from the collider (model holder, model, collider
     /// lie between), or null when the content is built otherwise.
     /// </summary>
-    internal static ParabolaController? TargetOfCollider(Collider collider) =>
+    private static ParabolaController? TargetOfCollider(Collider collider) =>
         collider.transform.parent?.parent?.parent?.sceneObject.GetComponent<ParabolaController>();
 
     /// <summary>Orders hits by the depth of their points, largest first; hits at one depth keep the order they came in.</summary>
