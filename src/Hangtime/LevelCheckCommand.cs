@@ -169,8 +169,6 @@ public static class LevelCheckCommand
             for (int seed = 1; seed <= a.seeds; seed++)
             {
                 plays.Add(AutoPlayTrial.Play(LevelFileSource.Read(bytes).level!, Path.GetFileName(file), gunID, backdrop, seed, MakeEngine));
-                engine = MakeEngine(0);
-                engine.MakeCurrent();
             }
             var report = new FileReport(file, gunName, backdrop, findings, plays);
             reports.Add(report);

@@ -20,7 +20,8 @@ public partial class FolderGraphTests
         ["battle"] = ["config", "level", "effects", "app"],
         ["analytics"] = ["app"],
         ["shooting"] = ["config", "level", "effects", "battle", "app", "analytics"],
-        ["editor"] = ["config", "level", "effects", "battle", "app"],
+        // The editor's Check plays its level with the autoplayer.
+        ["editor"] = ["config", "level", "effects", "battle", "app", "shooting"],
     };
 
     // The one pair that still uses each other, and why (see the app folder's row above).

@@ -59,18 +59,24 @@ public class LevelCheckCommandTests
         Assert.Equal($"{file}: 4 finding(s) (with the Pistol over deco_default, 1 of 1 seeds won)", stdout.Last());
     }
 
+    /// <summary>Nine cans, two Pistol bullets each, thrown up side by side at once and falling out of view two seconds later: every rule kept, too many for the gun.</summary>
+    private static string Crowd() =>
+        "{ \"groups\": [ { \"groupID\": 1, \"time\": 5, \"nodes\": [ " + string.Join(", ", new[] { -4.5, -3.4, -2.3, -1.2, 0, 1.2, 2.3, 3.4, 4.5 }.Select((x, i) =>
+            $"{{ \"nodeID\": {i + 1}, \"targetID\": 2, \"node\": {{ \"type\": 0, \"px\": {x.ToString(System.Globalization.CultureInfo.InvariantCulture)}, \"py\": 2, \"vx\": 0, \"vy\": 0, \"_ts\": 1 }} }}")) + " ] } ] }";
+
     [Fact]
     public void A_lost_play_names_the_key_target_that_got_away_and_when_and_the_json_says_the_same()
     {
         using var game = new GameProcess();
-        string file = Path.Combine(Levels, "level_10.bytes");
+        string file = Path.Combine(game.dataHome, "crowd.json");
+        File.WriteAllText(file, Crowd());
         var (exit, stdout, _) = game.Run(["check", file, "--gun", "1", "--seeds", "1", "--json"]);
 
         Assert.Equal(1, exit);
         using var doc = JsonDocument.Parse(string.Join("\n", stdout));
         Assert.False(doc.RootElement.GetProperty("clean").GetBoolean());
         var report = doc.RootElement.GetProperty("files")[0];
-        Assert.Equal(("Pistol", "deco_2"), (report.GetProperty("gun").GetString(), report.GetProperty("backdrop").GetString()));
+        Assert.Equal(("Pistol", "deco_default"), (report.GetProperty("gun").GetString(), report.GetProperty("backdrop").GetString()));
         Assert.Equal(0, report.GetProperty("findings").GetArrayLength());
         var play = report.GetProperty("plays")[0];
         Assert.Equal("lost", play.GetProperty("result").GetString());

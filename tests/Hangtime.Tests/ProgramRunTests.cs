@@ -143,6 +143,9 @@ public class ProgramRunTests
                     data.Add((string)row.Attribute("file_name")!, (string)row.Attribute("default_gun_id")!, (string)row.Attribute("scene_decorations")!, seed);
                 }
             }
+            // The last level with the first gun, as a level file played without --gun has it: the stack of three
+            // crates there takes three Pistol bullets, not nine, which leaves time for the can that comes after.
+            foreach (int seed in new[] { 1, 2, 3 }) data.Add("level_10", "1", "deco_2", seed);
             return data;
         }
     }

@@ -137,7 +137,10 @@ public sealed partial class ParabolaController
         SceneObject.Destroy(sceneObject);
     }
 
-    /// <summary>Pushes every other live target in the play area away from this one, for good.</summary>
+    /// <summary>
+    /// Pushes every other live target in the play area away from this one, for good. A target created this frame
+    /// is not there yet: its model waits at the key place, hidden, until its first motion step puts it on its path.
+    /// </summary>
     private void DoBlast()
     {
         var hud = IBattleHud.current;
@@ -146,7 +149,7 @@ public sealed partial class ParabolaController
         Vector2 centre = (Vector2)(mainSceneObject ?? sceneObject).transform.position;
         foreach (var other in battle.GetAllAliveTargets())
         {
-            if (other.mainSceneObject == null || other.state is not (EPARABOLA_STATE.NORMAL or EPARABOLA_STATE.DAMAGED)) continue;
+            if (other.mainSceneObject == null || !other.mainSceneObject.activeInHierarchy || other.state is not (EPARABOLA_STATE.NORMAL or EPARABOLA_STATE.DAMAGED)) continue;
             Vector3 position = other.mainSceneObject.transform.position;
             if (hud.IsOutofBounds(position)) continue;
             Vector2 d = (Vector2)position - centre;

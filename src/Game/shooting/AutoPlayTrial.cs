@@ -3,9 +3,10 @@ using Hangtime.Platform;
 namespace Hangtime.Game;
 
 /// <summary>
-/// Plays a level as the editor's test level, headless, with the autoplayer, on one seed, in an engine of its own:
-/// the process starts afresh for it and is left as it started. The outcome says won or lost and, when lost, which
-/// key target got away and when. Meant for checking levels from a program that does nothing else meanwhile.
+/// Plays a level as the editor's test level, headless, with the autoplayer, on one seed, in an engine of its own,
+/// so whatever engine was current (the editor's, say) keeps its game untouched and is current again afterwards.
+/// The outcome says won or lost and, when lost, which key target got away and when. Plays on different threads
+/// run side by side.
 /// </summary>
 public static class AutoPlayTrial
 {
@@ -26,7 +27,7 @@ public static class AutoPlayTrial
     /// </summary>
     public static Outcome Play(BangLevel level, string fileName, int gunID, string backdrop, int seed, Func<int, Engine> makeEngine)
     {
-        ProcessState.Reset();
+        var before = EngineOwned.current;
         var engine = makeEngine(seed);
         try
         {
@@ -54,7 +55,7 @@ public static class AutoPlayTrial
         finally
         {
             engine.Shutdown();
-            ProcessState.Reset();
+            before?.MakeCurrent();
         }
     }
 

@@ -27,6 +27,10 @@ public sealed partial class AutoPlayer
     private readonly List<ParabolaController> alive = new();
     private readonly List<ParabolaController> known = new();
     private readonly List<int> chosen = new();
+    private readonly List<(int other, float from, float until)> stack = new();
+
+    /// <summary>How far apart two centres may be, on either axis, for a bullet through one to hit the other: inside a target's box.</summary>
+    private const float StackReach = 0.3f;
 
     /// <summary>Fills the plan with what to aim at now; false to keep waiting.</summary>
     private bool Plan(UI_Shooting hud, BangSceneManager battle, Camera camera)
@@ -47,15 +51,16 @@ public sealed partial class AutoPlayer
             if (!target.isKeyObject || !IsPickable(target) || target.nSelectedIndex != 0) continue;
             bool inView = OnScreen(camera, target);
             if (!inView && target.master != null) continue;
-            float leave = LeavesIn(hud, camera, target, out float enter);
+            float leave = LeavesIn(hud, camera, target, out float enter, out float reach);
             if (inView) enter = 0f;
             else if (enter > INCOMING_HORIZON || enter >= leave) continue;
             anyInView |= inView;
             int atk = Math.Max(1, gun.atk);
-            planner.Add(new AimPlanner.Window(enter, leave, Math.Max(1, (target.curHP + atk - 1) / atk), target.model is { blast: >= 1 }));
+            planner.Add(new AimPlanner.Window(enter, leave, Math.Max(1, (target.curHP + atk - 1) / atk), target.model is { blast: >= 1 }) { reach = MathF.Min(reach, enter) });
             known.Add(target);
         }
         alive.Clear();
+        FindStacks();
         if (!anyInView || !planner.AimNow(chosen)) return false;
         foreach (int i in chosen)
         {
@@ -81,24 +86,73 @@ public sealed partial class AutoPlayer
     }
 
     /// <summary>
-    /// Battle-clock seconds until the target leaves the play area, by following its flight forward (its trajectory
-    /// and any drift it was given), and until it first shows on screen.
+    /// Which known targets a bullet through each one also hits, and from when until when: the gun traces a bullet
+    /// along the depth axis through the picked target and, unless that one stops bullets, hits everything on the
+    /// line, so targets whose flights bring them together make a stack one bullet serves while it holds.
     /// </summary>
-    private float LeavesIn(UI_Shooting hud, Camera camera, ParabolaController target, out float enterIn)
+    private void FindStacks()
+    {
+        for (int i = 0; i < known.Count; i++)
+        {
+            var target = known[i];
+            if (target.master != null || target.model is { penetratable: 0 }) continue;
+            stack.Clear();
+            for (int other = 0; other < known.Count; other++)
+            {
+                if (other == i || known[other].master != null) continue;
+                if (Together(target, known[other], out float from, out float until)) stack.Add((other, from, until));
+            }
+            if (stack.Count > 0) planner.SetPierces(i, [.. stack]);
+        }
+    }
+
+    /// <summary>The first stretch of battle-clock seconds from now in which the two flights are within a bullet's reach of each other.</summary>
+    private static bool Together(ParabolaController a, ParabolaController b, out float from, out float until)
+    {
+        from = until = float.PositiveInfinity;
+        for (float t = 0f; t < PredictionLimit; t += PredictionStep)
+        {
+            Vector2 d = PositionIn(a, t) - PositionIn(b, t);
+            bool close = MathF.Abs(d.x) <= StackReach && MathF.Abs(d.y) <= StackReach;
+            if (close && float.IsPositiveInfinity(from)) from = t;
+            if (!close && !float.IsPositiveInfinity(from))
+            {
+                until = t - PredictionStep;
+                return true;
+            }
+        }
+        until = PredictionLimit;
+        return !float.IsPositiveInfinity(from);
+    }
+
+    /// <summary>Where the target will be in <paramref name="t"/> battle-clock seconds: its trajectory and any drift it was given.</summary>
+    private static Vector2 PositionIn(ParabolaController target, float t)
+    {
+        var node = target.keyNode;
+        node.keyPos += target.extraVelocity * t;
+        return node.CalcPos(target.currentTime + t, true, target.coeG);
+    }
+
+    /// <summary>
+    /// Battle-clock seconds until the target leaves the play area, by following its flight forward (its trajectory
+    /// and any drift it was given), until it first shows on screen, and until it is first inside the play area,
+    /// where a blast pushes it.
+    /// </summary>
+    private float LeavesIn(UI_Shooting hud, Camera camera, ParabolaController target, out float enterIn, out float reachIn)
     {
         enterIn = float.PositiveInfinity;
+        reachIn = hud.IsOutofBounds(target.mainSceneObject!.transform.position) ? float.PositiveInfinity : 0f;
         if (target.master != null) return float.PositiveInfinity;
-        var node = target.keyNode;
-        Vector2 start = node.keyPos;
         float now = target.currentTime;
         for (float t = 0f; t < PredictionLimit; t += PredictionStep)
         {
-            node.keyPos = start + target.extraVelocity * t;
-            Vector2 p = node.CalcPos(now + t, true, target.coeG);
+            Vector2 p = PositionIn(target, t);
             var position = new Vector3(p.x, p.y, 0f);
             if (float.IsPositiveInfinity(enterIn) && OnScreen(camera, position)) enterIn = t;
+            bool outside = hud.IsOutofBounds(position);
+            if (float.IsPositiveInfinity(reachIn) && !outside) reachIn = t;
             // Before its key moment a target may go out and come back; only afterwards does leaving count.
-            if (now + t > 0f && hud.IsOutofBounds(position)) return t;
+            if (now + t > 0f && outside) return t;
         }
         return float.PositiveInfinity;
     }

@@ -208,6 +208,23 @@ public sealed class TargetDamageTests : IDisposable
         Assert.Equal((Vector2.zero, new Vector2(10f, 0f)), (left.extraVelocity, right.extraVelocity));
     }
 
+    [Fact]
+    public void A_target_created_in_the_frame_of_a_blast_is_not_pushed_from_the_key_place_it_has_not_reached_yet()
+    {
+        world.Hold(NewLevel(Group(0f, Spawn(Blaster, Resting(-2f, 0f))))).Play();
+        world.host.Step();
+        var blaster = world.Targets()[0];
+        // Four seconds before its key moment a throw from rest is far below the view; its hidden model waits at the key place.
+        var newcomer = battle.GenParabola(Spawn(Key, Parabola(0f, 1f)), 1, -5f, -4f)!;
+        Assert.False(hud.IsOutofBounds(newcomer.mainSceneObject!.transform.position));
+
+        blaster.DoDamage(1);
+        world.host.Step();
+
+        Assert.Equal(Vector2.zero, newcomer.extraVelocity);
+        Assert.True(hud.IsOutofBounds(newcomer.mainSceneObject!.transform.position));
+    }
+
     // ---------------- loot ----------------
 
     [Fact]

@@ -28,21 +28,25 @@ public sealed class AimPlannerTests
             [new(0f, 0.6f, 1), new(0.5f, 2f, 1)], true, [0]
         },
         {
-            "a newcomer that stays long enough for the next aim is not waited for",
-            [new(0f, 4f, 1), new(0.5f, 9f, 1)], true, [0]
+            "a newcomer soon in view is waited for: one aim takes both, and the player is free again sooner",
+            [new(0f, 4f, 1), new(0.5f, 9f, 1)], false, []
+        },
+        {
+            "a newcomer far off is not waited for: aiming now and again when it comes is done sooner",
+            [new(0f, 4f, 1), new(3f, 9f, 1)], true, [0]
         },
         { "a target that blasts goes after the others", [new(0f, 3f, 1, blasts: true), new(0f, 6f, 1)], true, [1, 0] },
         {
-            "a blast that would throw a newcomer out waits for a later aim when the blasting target lasts that long",
-            [new(0f, 9f, 1, blasts: true), new(0f, 3f, 1), new(0.5f, 8f, 1)], true, [1]
+            "a blast that would throw a newcomer already inside the play area waits for a later aim when the blasting target lasts that long",
+            [new(0f, 9f, 1, blasts: true), new(0f, 0.8f, 1), new(1f, 8f, 1) { reach = 0.5f }], true, [1]
         },
         {
-            "a blast just before a newcomer shows throws it too: the newcomer is waited for and shot first",
-            [new(0f, 9f, 1, blasts: true), new(0.5f, 8f, 1)], false, []
+            "a newcomer already inside the play area, though not on screen yet, is thrown by a blast: it is waited for and shot first",
+            [new(0f, 9f, 1, blasts: true), new(0.5f, 8f, 1) { reach = 0.1f }], false, []
         },
         {
-            "a newcomer well after the blast is out of its reach: the blasting target goes now",
-            [new(0f, 9f, 1, blasts: true), new(1.5f, 8f, 1)], true, [0]
+            "a newcomer still outside the play area when the blast goes off is out of its reach: the blasting target that cannot wait goes now",
+            [new(0f, 1f, 1, blasts: true), new(0.5f, 8f, 1)], true, [0]
         },
     };
 
@@ -62,5 +66,26 @@ public sealed class AimPlannerTests
         // Last, its bullet would come at 1.4 s; it leaves at 1.2 s, so it goes before the target that lasts longest.
         Assert.True(Planner(new(0f, 1.2f, 1, blasts: true), new(0f, 5f, 1), new(0f, 6f, 1), new(0f, 7f, 1)).AimNow(chosen));
         Assert.Equal([1, 2, 0, 3], chosen);
+    }
+
+    /// <summary>Three targets of three bullets each at 0.2, 0.6, 1.0, ... s; 0 and 1 fly together in the cases that stack them.</summary>
+    public static TheoryData<string, (int, float, float)[], int[], float[]> stacks => new()
+    {
+        { "no stack: each takes its own bullets", [], [0, 1, 2], [1.0f, 2.2f, 3.4f] },
+        { "a bullet through the first of a stack hits both: the second breaks with it and takes none of its own", [(1, 0f, 9f)], [0, 1, 2], [1.0f, 1.0f, 2.2f] },
+        { "the stack forms after the first bullet: the second takes one of its own", [(1, 0.5f, 9f)], [0, 1, 2], [1.0f, 1.4f, 2.6f] },
+        { "the stack comes apart after the first bullet", [(1, 0f, 0.3f)], [0, 1, 2], [1.0f, 1.8f, 3.0f] },
+        { "a pierced target left out of the aim still breaks", [(2, 0f, 9f)], [0, 1], [1.0f, 2.2f, 1.0f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(stacks))]
+    public void One_bullet_serves_a_whole_stack_while_it_holds(string why, (int, float, float)[] pierces, int[] plan, float[] breaks)
+    {
+        var first = new Window(0f, 9f, 3);
+        if (pierces.Length > 0) first.pierces = pierces;
+        var planner = Planner(first, new(0f, 9f, 3), new(0f, 9f, 3));
+        var times = planner.BreakTimes([.. plan]);
+        for (int i = 0; i < breaks.Length; i++) Assert.True(MathF.Abs(times[i] - breaks[i]) < 1e-4f, $"{why}: target {i} breaks at {times[i]}, not {breaks[i]}");
     }
 }
