@@ -62,6 +62,7 @@ public class RealPointerWindowTests
         var ups = new List<int>();
         int clicksBeforeSending = -1;
         int sentAt = -1;
+        string window = "";
 
         new RaylibHost(VisibleWindow(title, FrameBound)).Run(world.engine, (e, _) => world.Build(e), (e, frame) =>
         {
@@ -69,14 +70,21 @@ public class RealPointerWindowTests
             if (e.input.GetMouseButtonUp(0)) ups.Add(frame);
             if (frame == 2)
             {
-                string window = XdoTool.FindWindow(title);
+                window = XdoTool.FindWindow(title);
                 XdoTool.Send(At(window, world.button!.GetComponent<RectTransform>()!.screenRect.center));
             }
-            else if (frame == 6)
+            else if (frame >= 6 && sentAt < 0)
             {
+                // The press goes to whatever window the pointer is over, which another program may have opened.
+                if (!XdoTool.PointerReaches(window)) return;
                 clicksBeforeSending = world.clicks;
                 XdoTool.Send("mousedown", "1", "mouseup", "1");
                 sentAt = frame;
+            }
+            else if (downs.Count == 0 && frame - sentAt > 120 && XdoTool.WindowUnderPointer() != window)
+            {
+                // Another window took that press: it is sent again once this one is on top.
+                sentAt = -1;
             }
             else if (ups.Count > 0 && frame >= ups[0] + FramesAfterArrival)
             {
@@ -175,18 +183,33 @@ public class RealPointerWindowTests
                     }
                     break;
                 case 1:
+                    // The notches go to whatever window the pointer is over, which another program may have opened.
+                    if (!XdoTool.PointerReaches(window)) break;
                     before = y;
                     // Button 5 is a notch towards the player: the content moves up to show what is below.
                     XdoTool.Send("click", "--repeat", "3", "--delay", "0", "5");
                     (phase, sentAt, movedAt) = (2, frame, 0);
                     break;
+                case 2 when movedAt == 0 && y == before && frame - sentAt > 120 && XdoTool.WindowUnderPointer() != window:
+                    // Another window took every notch: they are sent again once this one is on top.
+                    phase = 1;
+                    break;
                 case 2:
                     if (movedAt == 0 && y != before) movedAt = frame;
                     if ((movedAt > 0 && frame - movedAt >= Settle) || frame - sentAt > Patience)
                     {
+                        if (!XdoTool.PointerReaches(window)) break;
                         afterDown = y;
                         XdoTool.Send("click", "4");
                         (phase, sentAt, movedAt) = (3, frame, 0);
+                    }
+                    break;
+                case 3 when movedAt == 0 && y == afterDown && frame - sentAt > 120 && XdoTool.WindowUnderPointer() != window:
+                    // Another window took the notch: it is sent again once this one is on top.
+                    if (XdoTool.PointerReaches(window))
+                    {
+                        XdoTool.Send("click", "4");
+                        sentAt = frame;
                     }
                     break;
                 case 3:

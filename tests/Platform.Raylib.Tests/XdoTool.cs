@@ -34,6 +34,29 @@ internal static class XdoTool
         return exit == 0 ? output.Trim() : "";
     }
 
+    /// <summary>The X id of the window the pointer is over now, or "" when it cannot be told.</summary>
+    public static string WindowUnderPointer()
+    {
+        var (exit, output, _) = Run(["getmouselocation", "--shell"]);
+        if (exit != 0) return "";
+        foreach (string line in output.Split('\n', StringSplitOptions.TrimEntries))
+        {
+            if (line.StartsWith("WINDOW=", StringComparison.Ordinal)) return line["WINDOW=".Length..];
+        }
+        return "";
+    }
+
+    /// <summary>
+    /// Whether pointer events sent now reach <paramref name="window"/>: the pointer is over it. Other programs on the
+    /// same display open windows where they like; when one covers this window, it is raised again and false returned.
+    /// </summary>
+    public static bool PointerReaches(string window)
+    {
+        if (WindowUnderPointer() == window) return true;
+        Send("windowraise", window);
+        return false;
+    }
+
     /// <summary>Runs one xdotool command line and fails when it does not succeed.</summary>
     public static void Send(params string[] args)
     {
