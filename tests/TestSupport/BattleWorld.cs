@@ -58,6 +58,20 @@ internal sealed class BattleWorld : IDisposable
     }
 
     /// <summary>
+    /// An empty battle on a screen of the given size with its HUD as it looks in the middle of play: the stamina bar,
+    /// which hides while full, half spent and showing.
+    /// </summary>
+    public UI_Shooting EnterMidPlay(int width, int height)
+    {
+        host.Resize(width, height);
+        Hold(new BangLevel()).Enter();
+        hud.ChangeStamina(-0.5f);
+        hud.progressbarStamina!.sceneObject.SetActive(true);
+        host.Step();
+        return hud;
+    }
+
+    /// <summary>
     /// Makes <paramref name="level"/> the file of a level row of its own, with the given backdrop and gun, and that
     /// level the one the battle starts.
     /// </summary>

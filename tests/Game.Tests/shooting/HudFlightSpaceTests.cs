@@ -33,13 +33,7 @@ public sealed class HudFlightSpaceTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(Screens))]
     public void No_key_target_flies_or_stops_under_a_HUD_panel(int width, int height)
     {
-        world.host.Resize(width, height);
-        world.Hold(new BangLevel()).Enter();
-        var hud = BattleWorld.hud;
-        // The stamina bar hides while full; the spent bar shows in the middle of play.
-        hud.ChangeStamina(-0.5f);
-        hud.progressbarStamina!.sceneObject.SetActive(true);
-        world.host.Step();
+        var hud = world.EnterMidPlay(width, height);
 
         var camera = world.engine.mainCamera!;
         var play = PlayArea(hud);

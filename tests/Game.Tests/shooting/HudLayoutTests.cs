@@ -23,13 +23,8 @@ public sealed class HudLayoutTests : IDisposable
     [MemberData(nameof(windows))]
     public void Every_piece_of_the_HUD_is_whole_on_screen_and_clear_of_the_others(int width, int height)
     {
-        world.host.Resize(width, height);
-        world.Hold(new BangLevel()).Enter();
-        var hud = BattleWorld.hud;
-        // The stamina bar hides while full; a spent bar must fit as well.
-        hud.ChangeStamina(-0.5f);
-        hud.progressbarStamina!.sceneObject.SetActive(true);
-        world.host.Step();
+        // A spent stamina bar must fit as well.
+        var hud = world.EnterMidPlay(width, height);
 
         var screen = new Rect(0f, 0f, width, height);
         var rects = HudPanels.Of(hud).ToDictionary(p => p.name, p => p.rect);
@@ -51,13 +46,8 @@ public sealed class HudLayoutTests : IDisposable
     [InlineData(1080, 1920)]
     public void On_a_portrait_window_the_top_strip_stands_in_the_bar_above_the_play_area_and_reads_at_a_glance(int width, int height)
     {
-        world.host.Resize(width, height);
         BattleWorld.bridge.selectedGunID = 1;
-        world.Hold(new BangLevel()).Enter();
-        var hud = BattleWorld.hud;
-        hud.ChangeStamina(-0.5f);
-        hud.progressbarStamina!.sceneObject.SetActive(true);
-        world.host.Step();
+        var hud = world.EnterMidPlay(width, height);
 
         var camera = world.engine.mainCamera!;
         float playTop = camera.WorldToScreenPoint(hud.transBounds[0].position).y;
