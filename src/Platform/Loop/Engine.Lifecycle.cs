@@ -16,7 +16,6 @@ public sealed partial class Engine
         c.creationOrder = nextCreationOrder++;
         components.Add(c);
         JoinStepLists(c);
-        if (c is Renderer r) renderers.Add(r);
         if (c is Camera cam) cameras.Add(cam);
         if (lifecycleSuppressed == 0 && c.sceneObject.activeInHierarchy) Awaken(c);
     }
@@ -36,6 +35,11 @@ public sealed partial class Engine
     {
         if (c.enableCalled) return;
         c.enableCalled = true;
+        if (c is Renderer { listedToDraw: false } r)
+        {
+            r.listedToDraw = true;
+            renderers.Add(r);
+        }
         Guard(c, "enable", static x => x.InvokeEnable());
     }
 

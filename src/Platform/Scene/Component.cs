@@ -109,6 +109,7 @@ public abstract class Component
         copy.isDestroyed = false;
         copy.routines = null;
         copy.sceneObject = null!;
+        if (copy is Renderer r) r.listedToDraw = false;
         return copy;
     }
 

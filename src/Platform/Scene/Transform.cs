@@ -153,9 +153,18 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The world position. A marked object answers from its parent's kept matrix without working out its own:
+    /// the translation of the full product is that very multiply, and an object read only for where it is (and
+    /// moved again before anything else is asked of it) never needs the rest.
+    /// </summary>
     public Vector3 position
     {
-        get => parent == null ? _localPosition : World.t;
+        get
+        {
+            if (parent == null) return _localPosition;
+            return worldStale ? parent.World.Apply(_localPosition) : world.t;
+        }
         set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
