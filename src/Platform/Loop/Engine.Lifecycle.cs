@@ -7,6 +7,14 @@ public sealed partial class Engine
 {
     internal void AddRoot(SceneObject o) => roots.Add(o);
 
+    /// <summary>
+    /// Counts changes that can turn objects on or off in the hierarchy (an object turned on or off, one moved
+    /// to another parent), so an object keeps its answer while the count holds.
+    /// </summary>
+    internal long activityVersion { get; private set; }
+
+    internal void ActivityChanged() => activityVersion++;
+
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);
 
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);

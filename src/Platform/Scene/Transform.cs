@@ -21,8 +21,17 @@ public sealed class Transform
     private bool inverseStale = true;
     private Affine world;
     private Affine inverse;
+
+    // The world rotation and scale, worked out when first asked after the world matrix was: most objects are
+    // only ever asked where they are and how they map points.
+    private bool rotationAndScaleStale = true;
     private Quaternion worldRotation;
     private Vector3 worldScale;
+
+    // The turned and scaled axes of the local map, which change only with the local rotation or scale: most
+    // objects only move, and need no quaternion products to be placed again.
+    private bool localAxesStale = true;
+    private Vector3 localAxisX, localAxisY, localAxisZ;
 
     // Exact, unlike the vectors' own equality: a layout that writes back the same placement every frame, as a
     // canvas does, keeps what is below it worked out, and the smallest real move still counts.
@@ -48,21 +57,43 @@ public sealed class Transform
 
     private void RefreshWorld()
     {
-        var local = Affine.FromLocal(_localPosition, _localRotation, _localScale);
+        if (localAxesStale)
+        {
+            var axes = Affine.FromLocal(Vector3.zero, _localRotation, _localScale);
+            (localAxisX, localAxisY, localAxisZ) = (axes.c0, axes.c1, axes.c2);
+            localAxesStale = false;
+        }
+        var local = new Affine(localAxisX, localAxisY, localAxisZ, _localPosition);
         if (parent == null)
         {
             world = local;
-            worldRotation = _localRotation;
-            worldScale = _localScale;
         }
         else
         {
             if (parent.worldStale) parent.RefreshWorld();
             world = parent.world.Then(local);
+        }
+        worldStale = false;
+        rotationAndScaleStale = true;
+    }
+
+    /// <summary>Brings the world rotation and scale up to date; for an object with a parent.</summary>
+    private void RefreshRotationAndScale()
+    {
+        if (worldStale) RefreshWorld();
+        if (!rotationAndScaleStale) return;
+        if (parent == null)
+        {
+            worldRotation = _localRotation;
+            worldScale = _localScale;
+        }
+        else
+        {
+            parent.RefreshRotationAndScale();
             worldRotation = parent.worldRotation * _localRotation;
             worldScale = Vector3.Scale(_localScale, parent.worldScale);
         }
-        worldStale = false;
+        rotationAndScaleStale = false;
     }
 
     private void RefreshInverse()
@@ -126,6 +157,7 @@ public sealed class Transform
             if (Same(_localEuler, value)) return;
             _localEuler = value;
             _localRotation = Quaternion.Euler(value);
+            localAxesStale = true;
             Moved();
         }
     }
@@ -138,6 +170,7 @@ public sealed class Transform
             bool same = _localRotation.x == value.x && _localRotation.y == value.y && _localRotation.z == value.z && _localRotation.w == value.w;
             _localRotation = value;
             _localEuler = value.eulerAngles;
+            localAxesStale = true;
             if (!same) Moved();
         }
     }
@@ -149,6 +182,7 @@ public sealed class Transform
         {
             if (Same(_localScale, value)) return;
             _localScale = value;
+            localAxesStale = true;
             Moved();
         }
     }
@@ -173,7 +207,7 @@ public sealed class Transform
         get
         {
             if (parent == null) return _localRotation;
-            if (worldStale) RefreshWorld();
+            RefreshRotationAndScale();
             return worldRotation;
         }
         set => localRotation = parent == null ? value : parent.rotation.inverse * value;
@@ -195,7 +229,7 @@ public sealed class Transform
         get
         {
             if (parent == null) return _localScale;
-            if (worldStale) RefreshWorld();
+            RefreshRotationAndScale();
             return worldScale;
         }
     }
@@ -301,6 +335,7 @@ public sealed class Transform
         else sceneObject.engine?.RemoveRoot(sceneObject);
 
         parent = newParent;
+        sceneObject.engine?.ActivityChanged();
         if (parent != null) parent.children.Add(this);
         else sceneObject.engine?.AddRoot(sceneObject);
         Moved();
@@ -323,6 +358,7 @@ public sealed class Transform
     {
         _localPosition = position;
         _localScale = scale;
+        localAxesStale = true;
         localRotation = rotation;
     }
 
@@ -332,6 +368,7 @@ public sealed class Transform
         _localEuler = other._localEuler;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        localAxesStale = true;
         Moved();
     }
 
@@ -341,6 +378,7 @@ public sealed class Transform
         {
             parent.children.Remove(this);
             parent = null;
+            sceneObject.engine?.ActivityChanged();
             Moved();
         }
     }

@@ -64,7 +64,7 @@ public sealed class KeptWorldPlacementTests
         {
             var t = chain[random.Next(chain.Count)];
             string what = $"step {step} on {t.name} under {t.parent?.name ?? "the root"}";
-            switch (random.Next(10))
+            switch (random.Next(12))
             {
                 case 0: t.localPosition = new Vector3(R(), R(), R()); break;
                 case 1: t.localEulerAngles = new Vector3(R() * 40f, R() * 40f, R() * 90f); break;
@@ -92,6 +92,8 @@ public sealed class KeptWorldPlacementTests
                     Near(s, t.lossyScale, what + ", scale");
                     break;
                 }
+                case 10: t.localRotation = Quaternion.Euler(R() * 40f, R() * 40f, R() * 90f); break;
+                case 11: t.rotation = Quaternion.Euler(0f, 0f, R() * 90f); break;
             }
         }
     }
