@@ -68,6 +68,23 @@ public struct Quaternion
         }
     }
 
+    /// <summary>
+    /// The z of <see cref="eulerAngles"/>, worked out alone with the same operations: a drawn flat object needs
+    /// only its turn about the depth axis, and two of the three inverse trigonometric calls are spared.
+    /// </summary>
+    public readonly float eulerZ
+    {
+        get
+        {
+            float r12 = 2f * (y * z - w * x);
+            float sx = Math.Clamp(-r12, -1f, 1f);
+            if (!(MathF.Abs(sx) < 0.99999f)) return WrapDegrees(0f * Rad2Deg);
+            float r10 = 2f * (x * y + w * z);
+            float r11 = 1f - 2f * (x * x + z * z);
+            return WrapDegrees(MathF.Atan2(r10, r11) * Rad2Deg);
+        }
+    }
+
     public static float WrapDegrees(float d)
     {
         d %= 360f;

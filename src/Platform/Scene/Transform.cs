@@ -43,20 +43,28 @@ public sealed class Transform
         MarkStale();
     }
 
+    // How many children have a kept value (are not marked through and through). A mark visits children only
+    // while some are left to mark, from the last, where a target's model sits among holders never read.
+    private int freshChildren;
+
+    private bool fresh => !(worldStale && inverseStale);
+
     private void MarkStale()
     {
+        if (fresh && parent != null) parent.freshChildren--;
         worldStale = true;
         inverseStale = true;
         var list = children;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = list.Count - 1; i >= 0 && freshChildren > 0; i--)
         {
             var child = list[i];
-            if (!(child.worldStale && child.inverseStale)) child.MarkStale();
+            if (child.fresh) child.MarkStale();
         }
     }
 
     private void RefreshWorld()
     {
+        if (!fresh) parent?.ChildTurnedFresh();
         if (localAxesStale)
         {
             var axes = Affine.FromLocal(Vector3.zero, _localRotation, _localScale);
@@ -96,8 +104,11 @@ public sealed class Transform
         rotationAndScaleStale = false;
     }
 
+    private void ChildTurnedFresh() => freshChildren++;
+
     private void RefreshInverse()
     {
+        if (!fresh) parent?.ChildTurnedFresh();
         var local = Affine.ToLocal(_localPosition, _localRotation, _localScale);
         if (parent == null)
         {
@@ -331,12 +342,20 @@ public sealed class Transform
         Vector3 keptScale = worldPositionStays ? lossyScale : default;
         bool wasActive = sceneObject.activeInHierarchy;
 
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null)
+        {
+            parent.children.Remove(this);
+            if (fresh) parent.freshChildren--;
+        }
         else sceneObject.engine?.RemoveRoot(sceneObject);
 
         parent = newParent;
         sceneObject.engine?.ActivityChanged();
-        if (parent != null) parent.children.Add(this);
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            if (fresh) parent.freshChildren++;
+        }
         else sceneObject.engine?.AddRoot(sceneObject);
         Moved();
 
@@ -377,6 +396,7 @@ public sealed class Transform
         if (parent != null)
         {
             parent.children.Remove(this);
+            if (fresh) parent.freshChildren--;
             parent = null;
             sceneObject.engine?.ActivityChanged();
             Moved();

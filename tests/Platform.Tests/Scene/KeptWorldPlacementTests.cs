@@ -51,10 +51,11 @@ public sealed class KeptWorldPlacementTests
         var host = HeadlessHost.Create();
         var random = new Random(seed);
         var chain = new List<Transform>();
-        for (int i = 0; i < 4; i++)
+        // A chain of four, and two more beside its links: siblings of which only some are read.
+        for (int i = 0; i < 6; i++)
         {
             var o = new SceneObject("o" + i, host.engine);
-            if (i > 0) o.transform.SetParent(chain[i - 1], false);
+            if (i > 0) o.transform.SetParent(chain[i < 4 ? i - 1 : random.Next(4)], false);
             chain.Add(o.transform);
         }
         float R() => (float)(random.NextDouble() * 4.0 - 2.0);
