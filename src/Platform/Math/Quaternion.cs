@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Hangtime.Platform;
 
 /// <summary>
@@ -93,12 +95,15 @@ public struct Quaternion
         return d >= 360f ? 0f : d;
     }
 
+    // Inlined where placements are worked out by the thousand; the operations and their order stay as written.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion operator *(Quaternion a, Quaternion b) => new(
         a.w * b.x + a.x * b.w + a.y * b.z - a.z * b.y,
         a.w * b.y - a.x * b.z + a.y * b.w + a.z * b.x,
         a.w * b.z + a.x * b.y - a.y * b.x + a.z * b.w,
         a.w * b.w - a.x * b.x - a.y * b.y - a.z * b.z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator *(Quaternion q, Vector3 v)
     {
         // v' = v + 2w(u×v) + 2u×(u×v), u the vector part.
