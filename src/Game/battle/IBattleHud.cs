@@ -13,6 +13,9 @@ public interface IBattleHud
     /// <summary>The HUD of the engine running the game; null where there is none (the editor, the menus).</summary>
     static IBattleHud? current => EngineOwned.Find<IBattleHud>();
 
+    /// <summary>The HUD of <paramref name="engine"/>; for the per-frame steps, which have their engine at hand.</summary>
+    static IBattleHud? Of(Engine engine) => engine.services.Find<IBattleHud>();
+
     /// <summary>Whether a scene point lies outside the play area.</summary>
     bool IsOutofBounds(Vector3 scenePos);
 

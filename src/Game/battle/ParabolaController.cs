@@ -131,7 +131,9 @@ public sealed partial class ParabolaController : Component
     public Transform? debugLineParent;
 
     /// <summary>The target's row; null when the table has none.</summary>
-    public TargetsConfigModelEx? model => ConfigManager.Config<TargetsConfigModelEx>.GetValue(itemID);
+    public TargetsConfigModelEx? model => sceneObject?.engine is { } world
+        ? ConfigManager.Config<TargetsConfigModelEx>.GetValue(world, itemID)
+        : ConfigManager.Config<TargetsConfigModelEx>.GetValue(itemID);
 
     /// <summary>Counts for winning, shows tips and the escape sign.</summary>
     public bool isKeyObject => model?.keyobject == 1;
@@ -295,7 +297,7 @@ public sealed partial class ParabolaController : Component
     private void CheckBounds()
     {
         if (state == EPARABOLA_STATE.OUTOFBOUNDARY || mainSceneObject == null || currentTime <= 0f || master != null) return;
-        var hud = IBattleHud.current;
+        var hud = IBattleHud.Of(engine);
         if (hud == null || !hud.IsOutofBounds(mainSceneObject.transform.position)) return;
 
         if (isKeyObject) hud.CheckAndShowOutofBoundsSign(mainSceneObject);
@@ -314,7 +316,7 @@ public sealed partial class ParabolaController : Component
         }
         if (tipBeginAndEndTime.x < currentTime && currentTime < tipBeginAndEndTime.y)
         {
-            var hud = IBattleHud.current;
+            var hud = IBattleHud.Of(engine);
             if (goTip != null || hud == null) return;
             Vector2 p = keyNode.CalcPos(tipBeginAndEndTime.y, true, 1f);
             goTip = hud.CreateTip(new Vector3(p.x, p.y, 0f));

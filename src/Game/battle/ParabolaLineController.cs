@@ -76,7 +76,7 @@ public sealed class ParabolaLineController : Component
     private void DrawLink()
     {
         if (lineRenderer == null) return;
-        var hud = IBattleHud.current;
+        var hud = IBattleHud.Of(engine);
         var model = mainParabola?.mainSceneObject;
         var next = hud == null || model == null ? null : hud.GetNextParabolaTarget(mainParabola);
         var nextModel = next?.mainSceneObject;

@@ -55,5 +55,17 @@ public static class ConfigManager
 
         /// <summary>The row with that id, or null when the table has none.</summary>
         public static T? GetValue(int id) => dict.TryGetValue(id, out var row) ? row : null;
+
+        /// <summary>
+        /// The row with that id in the tables of <paramref name="engine"/>, the engine running the frame: for code
+        /// that has its engine at hand and asks every frame, as it skips finding the current one. A table not
+        /// loaded yet loads as on any first use.
+        /// </summary>
+        public static T? GetValue(Engine engine, int id)
+        {
+            var tables = engine.services.Find<Tables>();
+            if (tables == null || !tables.byRowType.TryGetValue(typeof(T), out var loaded)) return GetValue(id);
+            return ((Dictionary<int, T>)loaded).TryGetValue(id, out var row) ? row : null;
+        }
     }
 }

@@ -190,17 +190,19 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     /// <summary>How many spawns of the level, and of the sub-targets the timeline added, are key targets.</summary>
     public int GetKeyTargetsCount()
     {
+        // The table found once, not once a spawn: the HUD counts every frame, over every spawn of the level.
+        var rows = ConfigManager.Config<TargetsConfigModelEx>.dict;
         int count = 0;
         foreach (var group in bangLv.groups)
         {
             foreach (var spawn in group.nodes)
             {
-                if (IsKeyTarget(spawn.targetID)) count++;
+                if (IsKeyTarget(rows, spawn.targetID)) count++;
             }
         }
         foreach (var (_, spawn) in listSlaveSpawns)
         {
-            if (IsKeyTarget(spawn.targetID)) count++;
+            if (IsKeyTarget(rows, spawn.targetID)) count++;
         }
         return count;
     }
@@ -208,11 +210,12 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     /// <summary>How many of the shots recorded name a key-target spawn of the level; a shot recorded twice counts twice.</summary>
     public int GetShootedKeyTargetsCount()
     {
+        var rows = ConfigManager.Config<TargetsConfigModelEx>.dict;
         int count = 0;
         foreach (var (groupID, nodeID) in listTargetShooted)
         {
             var spawn = GetNodeByGroupIDAndNodeID(groupID, nodeID);
-            if (spawn != null && IsKeyTarget(spawn.targetID)) count++;
+            if (spawn != null && IsKeyTarget(rows, spawn.targetID)) count++;
         }
         return count;
     }
@@ -224,6 +227,6 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
         return shot != 0 && shot == GetKeyTargetsCount();
     }
 
-    private static bool IsKeyTarget(int targetID) =>
-        ConfigManager.Config<TargetsConfigModelEx>.GetValue(targetID)?.keyobject == 1;
+    private static bool IsKeyTarget(IReadOnlyDictionary<int, TargetsConfigModelEx> rows, int targetID) =>
+        rows.TryGetValue(targetID, out var row) && row.keyobject == 1;
 }

@@ -26,6 +26,11 @@ public sealed partial class UI_Shooting
     private int cornersHeight;
     private RectTransform? boundsFrame;
 
+    // The frame's canvas and the HUD's own, found with the corners once a frame rather than at every test.
+    private RectTransform? canvasesOf;
+    private Canvas? frameCanvas;
+    private Canvas? hudCanvas;
+
     /// <summary>Whether the screen point of <paramref name="scenePos"/> lies outside the play area; points on its border are inside.</summary>
     public bool IsOutofBounds(Vector3 scenePos) => NearestInArea(scenePos, PlayTopLeft, PlayBottomRight, out _);
 
@@ -53,7 +58,7 @@ public sealed partial class UI_Shooting
         return p != q;
     }
 
-    /// <summary>Puts the scratch marker where <paramref name="scenePos"/> shows on the bounds frame and reads its world position.</summary>
+    /// <summary>The world position of the point of the bounds frame where <paramref name="scenePos"/> shows on screen.</summary>
     private bool TryPlaceTestMarker(Vector3 scenePos, out Vector3 p)
     {
         p = default;
@@ -63,11 +68,18 @@ public sealed partial class UI_Shooting
         Vector3 screen = camera.WorldToScreenPoint(scenePos);
         bool stale = CornersStale();
         if (stale) SyncWithLayout(frame);
+        if (stale || !ReferenceEquals(canvasesOf, frame) || frameCanvas is { isDestroyed: true } || hudCanvas is { isDestroyed: true })
+        {
+            canvasesOf = frame;
+            frameCanvas = frame.canvas;
+            hudCanvas = GetComponent<Canvas>();
+        }
         // The conversion places the canvas where the screen says, so the corners are read after it.
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(frame, new Vector2(screen.x, screen.y), GetComponent<Canvas>()?.worldCamera, out Vector2 local);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(frame, frameCanvas, new Vector2(screen.x, screen.y), hudCanvas?.worldCamera, out Vector2 local);
         if (stale) ReadCorners();
-        test!.localPosition = new Vector3(local.x, local.y, 0f);
-        p = test.position;
+        // Where the marker would stand at that local point, read without moving it: the same multiply, and no
+        // mark or refresh of a transform a thousand times a frame.
+        p = frame.transform.TransformPoint(new Vector3(local.x, local.y, 0f));
         return true;
     }
 

@@ -29,7 +29,7 @@ public sealed partial class UI_Shooting : Component, IBattleHud
     /// </summary>
     public Transform[] transBounds = [];
 
-    /// <summary>Scratch marker under the bounds frame that turns canvas points into world positions.</summary>
+    /// <summary>Marker under the bounds frame: its parent is the frame whose points the play-area test turns into world positions.</summary>
     public Transform? test;
 
     /// <summary>The escape sign, cloned under the bounds frame where a key target escaped.</summary>

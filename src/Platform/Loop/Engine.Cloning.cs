@@ -109,7 +109,6 @@ public sealed partial class Engine
             c.creationOrder = nextCreationOrder++;
             components.Add(c);
             JoinStepLists(c);
-            if (c is Renderer r) renderers.Add(r);
             if (c is Camera cam) cameras.Add(cam);
         }
         foreach (var child in o.transform.children) Attach(child.sceneObject);

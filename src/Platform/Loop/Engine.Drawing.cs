@@ -59,12 +59,24 @@ public sealed partial class Engine
             drawList.Add((r.depth, r.sortingOrder, r.creationOrder, r));
         }
         lastDrawList.Clear();
-        foreach (var r in renderers)
+        // Only renderers whose enable step ran can draw; those disabled since leave the list here, and join it
+        // again at their next enable step. Its order does not matter: the draw order below is total.
+        int kept = 0;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
+            if (!r.enableCalled || r.isDestroyed)
+            {
+                r.listedToDraw = false;
+                continue;
+            }
+            if (kept != i) renderers[kept] = r;
+            kept++;
             if (r.drawnInFrame == stamp || !r.isActiveAndEnabled) continue;
             r.drawnInFrame = stamp;
             drawList.Add((r.depth, r.sortingOrder, r.creationOrder, r));
         }
+        renderers.RemoveRange(kept, renderers.Count - kept);
 
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(drawList);
         var order = DrawOrder.Instance;

@@ -25,13 +25,13 @@ public sealed partial class Engine
         RunFirstFrames();
 
         phase = FramePhase.Frame;
-        RunStep(frameSteppers, "frame step", static x => x.InvokeFrame());
+        RunStep(frameSteppers, late: false);
 
         phase = FramePhase.Routines;
         ResumeRoutines(endOfFrame: false);
 
         phase = FramePhase.LateFrame;
-        RunStep(lateSteppers, "late step", static x => x.InvokeLateFrame());
+        RunStep(lateSteppers, late: true);
 
         phase = FramePhase.Draw;
         if (device != null) Draw(device);
@@ -49,13 +49,23 @@ public sealed partial class Engine
     /// One per-frame step for every started, active and enabled component that has it, in creation order.
     /// Components added during the step wait for the next frame: the count is taken before the walk.
     /// </summary>
-    private void RunStep(List<Component> steppers, string step, Action<Component> call)
+    private void RunStep(List<Component> steppers, bool late)
     {
         int n = steppers.Count;
         for (int i = 0; i < n; i++)
         {
             var c = steppers[i];
-            if (c.started && c.isActiveAndEnabled) Guard(c, step, call);
+            if (!c.started || !c.isActiveAndEnabled) continue;
+            // Called straight, not through a delegate as the rarer steps are: this runs for thousands a frame.
+            try
+            {
+                if (late) c.InvokeLateFrame();
+                else c.InvokeFrame();
+            }
+            catch (Exception e)
+            {
+                ReportComponentError(c, late ? "late step" : "frame step", e);
+            }
         }
     }
 

@@ -7,6 +7,14 @@ public sealed partial class Engine
 {
     internal void AddRoot(SceneObject o) => roots.Add(o);
 
+    /// <summary>
+    /// Counts changes that can turn objects on or off in the hierarchy (an object turned on or off, one moved
+    /// to another parent), so an object keeps its answer while the count holds.
+    /// </summary>
+    internal long activityVersion { get; private set; }
+
+    internal void ActivityChanged() => activityVersion++;
+
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);
 
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
@@ -16,7 +24,6 @@ public sealed partial class Engine
         c.creationOrder = nextCreationOrder++;
         components.Add(c);
         JoinStepLists(c);
-        if (c is Renderer r) renderers.Add(r);
         if (c is Camera cam) cameras.Add(cam);
         if (lifecycleSuppressed == 0 && c.sceneObject.activeInHierarchy) Awaken(c);
     }
@@ -36,6 +43,11 @@ public sealed partial class Engine
     {
         if (c.enableCalled) return;
         c.enableCalled = true;
+        if (c is Renderer { listedToDraw: false } r)
+        {
+            r.listedToDraw = true;
+            renderers.Add(r);
+        }
         Guard(c, "enable", static x => x.InvokeEnable());
     }
 

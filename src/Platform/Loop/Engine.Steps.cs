@@ -54,7 +54,9 @@ public sealed partial class Engine
                 Guard(c, "first frame", static x => x.InvokeFirstFrame());
                 continue;
             }
-            unstarted[kept++] = c;
+            // Most of those waiting wait long (inactive parts of every target): written only when they move down.
+            if (kept != i) unstarted[kept] = c;
+            kept++;
         }
         // What joined during the walk moves down behind what stays; its order is kept.
         int joined = unstarted.Count - n;

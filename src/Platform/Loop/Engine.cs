@@ -16,6 +16,7 @@ public sealed partial class Engine
 
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> components = new();
+    // Renderers that may draw: those whose enable step ran, until the gathering after their disable step.
     private readonly List<Renderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<Routine> routines = new();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Hangtime.Platform;
 
 /// <summary>
@@ -13,7 +15,8 @@ public sealed class EngineServices
     public int Count => byType.Count;
 
     /// <summary>The value of type <typeparamref name="T"/>, or null when none is held.</summary>
-    public T? Find<T>() where T : class => byType.TryGetValue(typeof(T), out var v) ? (T)v : null;
+    // Unchecked: a value is held only under its own type (see Set and GetOrAdd), and the per-frame steps ask a lot.
+    public T? Find<T>() where T : class => byType.TryGetValue(typeof(T), out var v) ? Unsafe.As<T>(v) : null;
 
     /// <summary>The value of type <typeparamref name="T"/>, made with its parameterless constructor on the first request.</summary>
     public T GetOrAdd<T>() where T : class, new()

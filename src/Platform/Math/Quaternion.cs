@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Hangtime.Platform;
 
 /// <summary>
@@ -68,6 +70,23 @@ public struct Quaternion
         }
     }
 
+    /// <summary>
+    /// The z of <see cref="eulerAngles"/>, worked out alone with the same operations: a drawn flat object needs
+    /// only its turn about the depth axis, and two of the three inverse trigonometric calls are spared.
+    /// </summary>
+    public readonly float eulerZ
+    {
+        get
+        {
+            float r12 = 2f * (y * z - w * x);
+            float sx = Math.Clamp(-r12, -1f, 1f);
+            if (!(MathF.Abs(sx) < 0.99999f)) return WrapDegrees(0f * Rad2Deg);
+            float r10 = 2f * (x * y + w * z);
+            float r11 = 1f - 2f * (x * x + z * z);
+            return WrapDegrees(MathF.Atan2(r10, r11) * Rad2Deg);
+        }
+    }
+
     public static float WrapDegrees(float d)
     {
         d %= 360f;
@@ -76,12 +95,15 @@ public struct Quaternion
         return d >= 360f ? 0f : d;
     }
 
+    // Inlined where placements are worked out by the thousand; the operations and their order stay as written.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Quaternion operator *(Quaternion a, Quaternion b) => new(
         a.w * b.x + a.x * b.w + a.y * b.z - a.z * b.y,
         a.w * b.y - a.x * b.z + a.y * b.w + a.z * b.x,
         a.w * b.z + a.x * b.y - a.y * b.x + a.z * b.w,
         a.w * b.w - a.x * b.x - a.y * b.y - a.z * b.z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator *(Quaternion q, Vector3 v)
     {
         // v' = v + 2w(u×v) + 2u×(u×v), u the vector part.

@@ -13,4 +13,8 @@ public abstract class Renderer : Component
 
     // The frame whose draw list took this renderer last, so a gathering takes each renderer once.
     internal long drawnInFrame;
+
+    // On the engine's list of renderers that may draw: joined at its enable step, left at the first gathering
+    // after its disable step.
+    internal bool listedToDraw;
 }

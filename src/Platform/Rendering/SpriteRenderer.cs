@@ -19,7 +19,7 @@ public sealed class SpriteRenderer : Renderer, ITintable
     {
         Vector3 scale = transform.lossyScale;
         var px = new Vector2(size.x * scale.x * context.pixelsPerUnit, size.y * scale.y * context.pixelsPerUnit);
-        float rot = sceneObject.transform.parent == null ? transform.localEulerAngles.z : transform.eulerAngles.z;
+        float rot = sceneObject.transform.parent == null ? transform.localEulerAngles.z : transform.rotation.eulerZ;
         context.device.DrawQuad(sprite, context.WorldToScreen(transform.position), px, rot, color);
     }
 }

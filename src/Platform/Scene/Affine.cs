@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Hangtime.Platform;
 
 /// <summary>
@@ -44,11 +46,13 @@ internal readonly struct Affine
         return new Affine(c0, c1, c2, -1f * linear.Linear(position));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 Apply(Vector3 p) => new(
         c0.x * p.x + c1.x * p.y + c2.x * p.z + t.x,
         c0.y * p.x + c1.y * p.y + c2.y * p.z + t.y,
         c0.z * p.x + c1.z * p.y + c2.z * p.z + t.z);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 Linear(Vector3 p) => new(
         c0.x * p.x + c1.x * p.y + c2.x * p.z,
         c0.y * p.x + c1.y * p.y + c2.y * p.z,

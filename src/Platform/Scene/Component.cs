@@ -30,7 +30,10 @@ public abstract class Component
     public bool isDestroyed { get; internal set; }
 
     /// <summary>The engine of the component's world. Not available on templates.</summary>
-    public Engine engine => sceneObject.engine ?? throw new InvalidOperationException($"'{name}' is a template.");
+    public Engine engine => sceneObject.engine ?? ThrowTemplate();
+
+    // Apart, so that the getter stays small enough to inline: components ask for their engine all frame long.
+    private Engine ThrowTemplate() => throw new InvalidOperationException($"'{name}' is a template.");
 
     public bool enabled
     {
@@ -109,6 +112,7 @@ public abstract class Component
         copy.isDestroyed = false;
         copy.routines = null;
         copy.sceneObject = null!;
+        if (copy is Renderer r) r.listedToDraw = false;
         return copy;
     }
 

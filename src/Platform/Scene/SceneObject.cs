@@ -53,13 +53,31 @@ public sealed class SceneObject
     {
         get
         {
+            if (isDestroyed) return false;
+            // Kept while nothing in the world was turned on or off or moved to another parent: the per-frame walks
+            // ask every component, and most sit a few parents deep.
+            var world = engine;
+            if (world != null && activityKnownAt == world.activityVersion) return activityKnown;
+            bool active = true;
             for (Transform? t = transform; t != null; t = t.parent)
             {
-                if (!t.sceneObject._activeSelf) return false;
+                if (!t.sceneObject._activeSelf)
+                {
+                    active = false;
+                    break;
+                }
             }
-            return !isDestroyed;
+            if (world != null)
+            {
+                activityKnown = active;
+                activityKnownAt = world.activityVersion;
+            }
+            return active;
         }
     }
+
+    private bool activityKnown;
+    private long activityKnownAt = -1;
 
     /// <summary>Whether the object's root survives scene switches.</summary>
     public bool isPersistent => transform.root.sceneObject._persistent;
@@ -72,6 +90,7 @@ public sealed class SceneObject
         if (_activeSelf == value) return;
         bool was = activeInHierarchy;
         _activeSelf = value;
+        engine?.ActivityChanged();
         OnHierarchyActivityMaybeChanged(was);
     }
 

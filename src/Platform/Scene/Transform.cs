@@ -21,8 +21,17 @@ public sealed class Transform
     private bool inverseStale = true;
     private Affine world;
     private Affine inverse;
+
+    // The world rotation and scale, worked out when first asked after the world matrix was: most objects are
+    // only ever asked where they are and how they map points.
+    private bool rotationAndScaleStale = true;
     private Quaternion worldRotation;
     private Vector3 worldScale;
+
+    // The turned and scaled axes of the local map, which change only with the local rotation or scale: most
+    // objects only move, and need no quaternion products to be placed again.
+    private bool localAxesStale = true;
+    private Vector3 localAxisX, localAxisY, localAxisZ;
 
     // Exact, unlike the vectors' own equality: a layout that writes back the same placement every frame, as a
     // canvas does, keeps what is below it worked out, and the smallest real move still counts.
@@ -34,39 +43,72 @@ public sealed class Transform
         MarkStale();
     }
 
+    // How many children have a kept value (are not marked through and through). A mark visits children only
+    // while some are left to mark, from the last, where a target's model sits among holders never read.
+    private int freshChildren;
+
+    private bool fresh => !(worldStale && inverseStale);
+
     private void MarkStale()
     {
+        if (fresh && parent != null) parent.freshChildren--;
         worldStale = true;
         inverseStale = true;
         var list = children;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = list.Count - 1; i >= 0 && freshChildren > 0; i--)
         {
             var child = list[i];
-            if (!(child.worldStale && child.inverseStale)) child.MarkStale();
+            if (child.fresh) child.MarkStale();
         }
     }
 
     private void RefreshWorld()
     {
-        var local = Affine.FromLocal(_localPosition, _localRotation, _localScale);
+        if (!fresh) parent?.ChildTurnedFresh();
+        if (localAxesStale)
+        {
+            var axes = Affine.FromLocal(Vector3.zero, _localRotation, _localScale);
+            (localAxisX, localAxisY, localAxisZ) = (axes.c0, axes.c1, axes.c2);
+            localAxesStale = false;
+        }
+        var local = new Affine(localAxisX, localAxisY, localAxisZ, _localPosition);
         if (parent == null)
         {
             world = local;
-            worldRotation = _localRotation;
-            worldScale = _localScale;
         }
         else
         {
             if (parent.worldStale) parent.RefreshWorld();
             world = parent.world.Then(local);
+        }
+        worldStale = false;
+        rotationAndScaleStale = true;
+    }
+
+    /// <summary>Brings the world rotation and scale up to date; for an object with a parent.</summary>
+    private void RefreshRotationAndScale()
+    {
+        if (worldStale) RefreshWorld();
+        if (!rotationAndScaleStale) return;
+        if (parent == null)
+        {
+            worldRotation = _localRotation;
+            worldScale = _localScale;
+        }
+        else
+        {
+            parent.RefreshRotationAndScale();
             worldRotation = parent.worldRotation * _localRotation;
             worldScale = Vector3.Scale(_localScale, parent.worldScale);
         }
-        worldStale = false;
+        rotationAndScaleStale = false;
     }
+
+    private void ChildTurnedFresh() => freshChildren++;
 
     private void RefreshInverse()
     {
+        if (!fresh) parent?.ChildTurnedFresh();
         var local = Affine.ToLocal(_localPosition, _localRotation, _localScale);
         if (parent == null)
         {
@@ -126,6 +168,7 @@ public sealed class Transform
             if (Same(_localEuler, value)) return;
             _localEuler = value;
             _localRotation = Quaternion.Euler(value);
+            localAxesStale = true;
             Moved();
         }
     }
@@ -138,6 +181,7 @@ public sealed class Transform
             bool same = _localRotation.x == value.x && _localRotation.y == value.y && _localRotation.z == value.z && _localRotation.w == value.w;
             _localRotation = value;
             _localEuler = value.eulerAngles;
+            localAxesStale = true;
             if (!same) Moved();
         }
     }
@@ -149,13 +193,23 @@ public sealed class Transform
         {
             if (Same(_localScale, value)) return;
             _localScale = value;
+            localAxesStale = true;
             Moved();
         }
     }
 
+    /// <summary>
+    /// The world position. A marked object answers from its parent's kept matrix without working out its own:
+    /// the translation of the full product is that very multiply, and an object read only for where it is (and
+    /// moved again before anything else is asked of it) never needs the rest.
+    /// </summary>
     public Vector3 position
     {
-        get => parent == null ? _localPosition : World.t;
+        get
+        {
+            if (parent == null) return _localPosition;
+            return worldStale ? parent.World.Apply(_localPosition) : world.t;
+        }
         set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -164,7 +218,7 @@ public sealed class Transform
         get
         {
             if (parent == null) return _localRotation;
-            if (worldStale) RefreshWorld();
+            RefreshRotationAndScale();
             return worldRotation;
         }
         set => localRotation = parent == null ? value : parent.rotation.inverse * value;
@@ -186,7 +240,7 @@ public sealed class Transform
         get
         {
             if (parent == null) return _localScale;
-            if (worldStale) RefreshWorld();
+            RefreshRotationAndScale();
             return worldScale;
         }
     }
@@ -288,11 +342,20 @@ public sealed class Transform
         Vector3 keptScale = worldPositionStays ? lossyScale : default;
         bool wasActive = sceneObject.activeInHierarchy;
 
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null)
+        {
+            parent.children.Remove(this);
+            if (fresh) parent.freshChildren--;
+        }
         else sceneObject.engine?.RemoveRoot(sceneObject);
 
         parent = newParent;
-        if (parent != null) parent.children.Add(this);
+        sceneObject.engine?.ActivityChanged();
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            if (fresh) parent.freshChildren++;
+        }
         else sceneObject.engine?.AddRoot(sceneObject);
         Moved();
 
@@ -314,6 +377,7 @@ public sealed class Transform
     {
         _localPosition = position;
         _localScale = scale;
+        localAxesStale = true;
         localRotation = rotation;
     }
 
@@ -323,6 +387,7 @@ public sealed class Transform
         _localEuler = other._localEuler;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        localAxesStale = true;
         Moved();
     }
 
@@ -331,7 +396,9 @@ public sealed class Transform
         if (parent != null)
         {
             parent.children.Remove(this);
+            if (fresh) parent.freshChildren--;
             parent = null;
+            sceneObject.engine?.ActivityChanged();
             Moved();
         }
     }

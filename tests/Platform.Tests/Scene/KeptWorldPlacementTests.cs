@@ -51,10 +51,11 @@ public sealed class KeptWorldPlacementTests
         var host = HeadlessHost.Create();
         var random = new Random(seed);
         var chain = new List<Transform>();
-        for (int i = 0; i < 4; i++)
+        // A chain of four, and two more beside its links: siblings of which only some are read.
+        for (int i = 0; i < 6; i++)
         {
             var o = new SceneObject("o" + i, host.engine);
-            if (i > 0) o.transform.SetParent(chain[i - 1], false);
+            if (i > 0) o.transform.SetParent(chain[i < 4 ? i - 1 : random.Next(4)], false);
             chain.Add(o.transform);
         }
         float R() => (float)(random.NextDouble() * 4.0 - 2.0);
@@ -64,7 +65,7 @@ public sealed class KeptWorldPlacementTests
         {
             var t = chain[random.Next(chain.Count)];
             string what = $"step {step} on {t.name} under {t.parent?.name ?? "the root"}";
-            switch (random.Next(10))
+            switch (random.Next(12))
             {
                 case 0: t.localPosition = new Vector3(R(), R(), R()); break;
                 case 1: t.localEulerAngles = new Vector3(R() * 40f, R() * 40f, R() * 90f); break;
@@ -92,6 +93,8 @@ public sealed class KeptWorldPlacementTests
                     Near(s, t.lossyScale, what + ", scale");
                     break;
                 }
+                case 10: t.localRotation = Quaternion.Euler(R() * 40f, R() * 40f, R() * 90f); break;
+                case 11: t.rotation = Quaternion.Euler(0f, 0f, R() * 90f); break;
             }
         }
     }

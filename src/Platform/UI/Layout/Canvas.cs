@@ -34,12 +34,23 @@ public sealed class Canvas : Component
     {
         get
         {
-            var scaler = GetComponent<CanvasScaler>();
+            var scaler = OwnScaler();
             float s;
             if (scaler != null && scaler.enabled) s = scaler.ComputeScaleFactor(ScreenWidth, ScreenHeight);
             else s = transform.parent?.sceneObject.GetComponentInParent<Canvas>()?.renderScale ?? scaleFactor;
             return s > 0f && float.IsFinite(s) ? s : 1f;
         }
+    }
+
+    // The first live scaler on the object, as GetComponent finds it, without a generic type test per component:
+    // the scale is asked for at every placement.
+    private CanvasScaler? OwnScaler()
+    {
+        foreach (var c in sceneObject.components)
+        {
+            if (c is CanvasScaler scaler && !c.isDestroyed) return scaler;
+        }
+        return null;
     }
 
     /// <summary>The canvas's size in canvas units: the screen divided by <see cref="renderScale"/>.</summary>

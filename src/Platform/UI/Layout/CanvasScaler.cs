@@ -35,10 +35,34 @@ public sealed class CanvasScaler : Component
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float scaleFactor = 1f;
 
+    // The last answer and what it was worked out from, bit for bit: a canvas asks many times a frame (every
+    // play-area test places it), and a logarithm, a power and a blend each time would cost more than the test.
+    private bool answered;
+    private int answeredWidth, answeredHeight;
+    private CanvasScaleMode answeredMode;
+    private int refX, refY, matchBits, minX, minY;
+    private float answer;
+
     /// <summary>Pixels per canvas unit on a screen of the given size.</summary>
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {
         if (uiScaleMode == CanvasScaleMode.ConstantPixelSize) return scaleFactor;
+        int rx = BitConverter.SingleToInt32Bits(referenceResolution.x), ry = BitConverter.SingleToInt32Bits(referenceResolution.y);
+        int mb = BitConverter.SingleToInt32Bits(matchWidthOrHeight);
+        int mx = BitConverter.SingleToInt32Bits(minimumSize.x), my = BitConverter.SingleToInt32Bits(minimumSize.y);
+        if (answered && answeredWidth == screenWidth && answeredHeight == screenHeight && answeredMode == uiScaleMode &&
+            refX == rx && refY == ry && matchBits == mb && minX == mx && minY == my)
+        {
+            return answer;
+        }
+        answer = ScaleWithScreenSize(screenWidth, screenHeight);
+        (answered, answeredWidth, answeredHeight, answeredMode) = (true, screenWidth, screenHeight, uiScaleMode);
+        (refX, refY, matchBits, minX, minY) = (rx, ry, mb, mx, my);
+        return answer;
+    }
+
+    private float ScaleWithScreenSize(int screenWidth, int screenHeight)
+    {
         if (referenceResolution.x <= 0f || referenceResolution.y <= 0f || screenWidth <= 0 || screenHeight <= 0) return 1f;
         float logWidth = MathF.Log2(screenWidth / referenceResolution.x);
         float logHeight = MathF.Log2(screenHeight / referenceResolution.y);

@@ -8,9 +8,16 @@ public static class RectTransformUtility
     /// the one the rectangle's canvas stands in front of, or null for a canvas without one. False when the
     /// element is squashed flat and no point maps back.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint) =>
+        ScreenPointToLocalPointInRectangle(rect, rect.canvas, screenPoint, camera, out localPoint);
+
+    /// <summary>
+    /// The same conversion for a caller that keeps the rectangle's canvas (the nearest one on or above it) and
+    /// converts many points: finding it walks up the tree.
+    /// </summary>
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Canvas? canvas, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
-        rect.canvas?.PlaceInWorld();
+        canvas?.PlaceInWorld();
         Vector3 world = ScreenToWorld(screenPoint, camera, rect);
         Vector3 local = rect.transform.InverseTransformPoint(world);
         localPoint = new Vector2(local.x, local.y);
