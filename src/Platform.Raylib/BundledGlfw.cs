@@ -20,6 +20,8 @@ internal sealed unsafe class BundledGlfw
     private static readonly string[] Needed =
         ["InitWindow", "EndDrawing", "glfwSetInputMode", "glfwGetMouseButton", "glfwSetScrollCallback"];
 
+    private static readonly object resolving = new();
+    private static Task<(BundledGlfw? found, string? why)>? ahead;
     private static bool triedBefore;
     private static BundledGlfw? resolved;
 
@@ -49,7 +51,11 @@ internal sealed unsafe class BundledGlfw
         if (!triedBefore)
         {
             triedBefore = true;
-            resolved = Resolve(out string? why);
+            string? why;
+            Task<(BundledGlfw?, string?)>? started;
+            lock (resolving) started = ahead;
+            if (started != null) (resolved, why) = started.GetAwaiter().GetResult();
+            else resolved = Resolve(out why);
             if (resolved == null) EngineLog.Info($"Clicks and wheel notches between two frames may be missed: {why}");
         }
         if (resolved == null) return null;
@@ -57,6 +63,19 @@ internal sealed unsafe class BundledGlfw
         if (handle == 0) return null;
         resolved.Attach(handle);
         return resolved;
+    }
+
+    /// <summary>
+    /// Starts finding the functions on a thread of its own, which needs no window and says nothing: reading the
+    /// library's symbol table takes a few milliseconds the window's opening can hide. <see cref="TryOpen"/> takes the answer.
+    /// </summary>
+    public static void ResolveAhead()
+    {
+        lock (resolving)
+        {
+            if (triedBefore || ahead != null) return;
+            ahead = Task.Run(static () => (Resolve(out string? why), why));
+        }
     }
 
     private void Attach(nint handle)

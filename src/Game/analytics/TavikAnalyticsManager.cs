@@ -183,6 +183,7 @@ public static class TavikAnalyticsManager
         if (attributionPresent || analyticsPresent) return;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
+            if (IsDotNetOwn(assembly)) continue;
             foreach (var type in TypesOf(assembly))
             {
                 if (!isCandidate(type)) continue;
@@ -192,6 +193,18 @@ public static class TavikAnalyticsManager
         }
         attributionPresent = attributionType != null;
         analyticsPresent = analyticsGameType != null && analyticsType != null && analyticsStartupType != null;
+    }
+
+    /// <summary>
+    /// The public key tokens .NET's own assemblies are signed with. No vendor's SDK can carry them, and listing the
+    /// classes of the runtime's libraries took most of a start's first frame.
+    /// </summary>
+    private static readonly string[] dotNetKeyTokens = ["b03f5f7f11d50a3a", "7cec85d7bea7798e", "cc7b13ffcd2ddd51", "b77a5c561934e089", "31bf3856ad364e35", "adb9793829ddae60"];
+
+    internal static bool IsDotNetOwn(Assembly assembly)
+    {
+        byte[]? token = assembly.GetName().GetPublicKeyToken();
+        return token is { Length: 8 } && dotNetKeyTokens.Contains(Convert.ToHexStringLower(token));
     }
 
     private static void RememberAnalyticsType(Type type)
