@@ -285,6 +285,7 @@ public sealed class GameRun
 
     private int RunWindow()
     {
+        GraphicsLibraries.LoadAhead();
         var options = new WindowOptions
         {
             // A full screen without a size takes the monitor's own.

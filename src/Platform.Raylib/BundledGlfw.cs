@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -126,7 +125,7 @@ internal sealed unsafe class BundledGlfw
             why = "the window library is not loaded.";
             return null;
         }
-        string? path = MappedFileHolding(initWindow);
+        string? path = ProcessMaps.FileHolding(initWindow);
         var symbols = path == null ? null : ElfSymbols.ReadFunctions(path, Needed);
         if (symbols == null || Needed.Any(n => !symbols.ContainsKey(n)))
         {
@@ -141,33 +140,5 @@ internal sealed unsafe class BundledGlfw
             return null;
         }
         return new BundledGlfw(bias, symbols);
-    }
-
-    /// <summary>The file whose mapping in this process holds the address, from the process's own memory map.</summary>
-    private static string? MappedFileHolding(nint address)
-    {
-        try
-        {
-            ulong at = (ulong)address;
-            foreach (string line in File.ReadLines("/proc/self/maps"))
-            {
-                // "start-end perms offset dev inode path", the path (which may hold spaces) last.
-                int dash = line.IndexOf('-');
-                int space = line.IndexOf(' ');
-                if (dash < 0 || space < dash) continue;
-                if (!ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start) ||
-                    !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end)) continue;
-                if (at < start || at >= end) continue;
-                int slash = line.IndexOf('/');
-                return slash < 0 ? null : line[slash..];
-            }
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-        return null;
     }
 }
