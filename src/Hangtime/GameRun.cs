@@ -285,6 +285,7 @@ public sealed class GameRun
 
     private int RunWindow()
     {
+        // What the window's opening loads is loaded while the game reads the player's window and sets itself up.
         GraphicsLibraries.LoadAhead();
         var options = new WindowOptions
         {

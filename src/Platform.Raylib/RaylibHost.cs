@@ -43,12 +43,14 @@ public sealed class RaylibHost
         if (opened) return true;
         if (DisplayProbe.WhyNoDisplay() is { } noDisplay) throw new InvalidOperationException(noDisplay);
         StartTrace.Mark("display probed");
-        // The glyphs are drawn into their picture while the window opens, which takes longer.
-        var font = BundledFont.Rasterise(engine.resources);
-        BundledGlfw.ResolveAhead();
         // Raylib's own lines repeat what the host says in its own words (a missing audio device, a file that will not
         // load); only its errors are left to it.
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        // The glyphs are drawn into their picture, the sound output opened and the input functions looked up while
+        // the window opens, which takes longer than all three.
+        var font = BundledFont.Rasterise(engine.resources);
+        RaylibAudioDevice.OpenAhead();
+        BundledGlfw.ResolveAhead();
         var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint;
         if (options.hidden || goOn != null) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
         if (options.fullscreen) flags |= Raylib_cs.ConfigFlags.FullscreenMode;
@@ -57,6 +59,7 @@ public sealed class RaylibHost
         if (!RL.IsWindowReady())
         {
             BundledFont.Drop(font);
+            RaylibAudioDevice.DropAhead();
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         }
         StartTrace.Mark("window open");
@@ -70,6 +73,7 @@ public sealed class RaylibHost
             if (!goesOn)
             {
                 BundledFont.Drop(font);
+                RaylibAudioDevice.DropAhead();
                 RL.CloseWindow();
             }
         }
