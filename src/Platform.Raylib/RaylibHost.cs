@@ -158,7 +158,11 @@ public sealed class RaylibHost
                 if (frame == options.screenshotFrame && options.screenshotPath != null) SaveScreen(options.screenshotPath);
                 frameDrawn?.Invoke(engine, frame);
                 RL.EndDrawing();
-                if (frame == 1) StartTrace.Mark("first frame shown");
+                if (frame == 1)
+                {
+                    StartTrace.Mark("first frame shown");
+                    StartTrace.Write();
+                }
                 window.AfterFrame(options.hidden);
                 long end = Stopwatch.GetTimestamp();
                 // The first frame starts every object of the scene, so it says nothing about the frames after it.
@@ -172,6 +176,7 @@ public sealed class RaylibHost
             window.Closing(options.hidden);
             engine.Shutdown();
             Close();
+            StartTrace.Write();
         }
     }
 
