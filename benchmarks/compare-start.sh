@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The game's start beside Raylib-cs alone (benchmarks/RawWindow) opening the same window, audio device and font: both
-# published the way a release is (Release, self-contained for linux-x64, ReadyToRun, as the release profile does),
+# published the way a release is (Release, self-contained for linux-x64, one ReadyToRun image with the runtime, as
+# the release profile src/Hangtime/Properties/PublishProfiles/linux-x64.pubxml does),
 # run alternately under one display so that a busy machine slows both alike, RUNS times each, with --frames 1.
 # The time of a run is from the moment this script launches the program to the moment the program says its first
 # frame was shown (the game through HANGTIME_START_TRACE, the raw program in its own line), both on the wall
@@ -14,9 +15,10 @@ if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a "$0" "$@"; fi
 runs=${1:-10}
 shift || true
 out=artifacts/compare-start
-publish=(-c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true)
-dotnet publish src/Hangtime "${publish[@]}" -o "$out/game" >/dev/null
-dotnet publish benchmarks/RawWindow "${publish[@]}" -o "$out/raw" >/dev/null
+publish=(-c Release -r linux-x64 --self-contained -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true)
+# Built apart from the usual bin and obj folders: a build with other ReadyToRun settings left there would be taken up.
+dotnet publish src/Hangtime "${publish[@]}" --artifacts-path "$out/build" -o "$out/game" >/dev/null
+dotnet publish benchmarks/RawWindow "${publish[@]}" --artifacts-path "$out/build" -o "$out/raw" >/dev/null
 game=$out/game/Hangtime
 raw=$out/raw/Hangtime.RawWindow
 home=$(mktemp -d)
