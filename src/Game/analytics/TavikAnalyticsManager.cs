@@ -184,7 +184,7 @@ public static class TavikAnalyticsManager
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (IsDotNetOwn(assembly)) continue;
-            foreach (var type in TypesOf(assembly))
+            foreach (var type in SdkClassSearch.Matching(assembly, AttributionClassName, AnalyticsNamespace))
             {
                 if (!isCandidate(type)) continue;
                 if (type.Name == AttributionClassName) attributionType = type;
@@ -214,19 +214,6 @@ public static class TavikAnalyticsManager
             case AnalyticsGameClassName: analyticsGameType = type; break;
             case AnalyticsClassName: analyticsType = type; break;
             case AnalyticsStartupClassName: analyticsStartupType = type; break;
-        }
-    }
-
-    private static Type[] TypesOf(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            // An assembly with a class that cannot load still offers the ones that can.
-            return e.Types.Where(static t => t != null).ToArray()!;
         }
     }
 
