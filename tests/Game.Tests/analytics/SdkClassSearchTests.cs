@@ -26,11 +26,13 @@ public sealed class SdkClassSearchTests
     [Fact]
     public void An_assembly_without_a_file_is_searched_through_its_classes()
     {
+        // Names of its own: the assembly stays loaded, and the analytics search of other tests must not find it.
         var made = System.Reflection.Emit.AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("MadeInMemory"), System.Reflection.Emit.AssemblyBuilderAccess.Run);
         var module = made.DefineDynamicModule("MadeInMemory");
-        module.DefineType("InsightSdk.InsightGame", TypeAttributes.Public | TypeAttributes.Abstract | TypeAttributes.Sealed).CreateType();
+        module.DefineType("MadeInMemory.Sought", TypeAttributes.Public | TypeAttributes.Abstract | TypeAttributes.Sealed).CreateType();
+        module.DefineType("MadeInMemory.Other", TypeAttributes.Public | TypeAttributes.Abstract | TypeAttributes.Sealed).CreateType();
 
-        var found = Assert.Single(SdkClassSearch.Matching(made, TavikAnalyticsManager.AttributionClassName, TavikAnalyticsManager.AnalyticsNamespace));
-        Assert.Equal("InsightSdk.InsightGame", found.FullName);
+        var found = Assert.Single(SdkClassSearch.Matching(made, "Sought", "NoSuchNamespace"));
+        Assert.Equal("MadeInMemory.Sought", found.FullName);
     }
 }
