@@ -39,22 +39,21 @@ public static class BundledFont
     public static bool UseOn(RaylibGraphicsDevice device, ResourceStore resources) => UseOn(device, Rasterise(resources));
 
     /// <summary>
-    /// Starts rasterising the bundled font on a thread of its own, which needs no window; null (with a warning) when
-    /// its files are not there.
+    /// Starts reading and rasterising the bundled font on a thread of its own, which needs no window; the task gives
+    /// null when its files are not there (<see cref="UseOn(RaylibGraphicsDevice, Task{FontAtlas?}?)"/> says so), and
+    /// this gives null for a store without a content folder.
     /// </summary>
     /// <remarks>Both files go through the content's checks: regular files inside the content folder, within their size.</remarks>
     public static Task<FontAtlas?>? Rasterise(ResourceStore resources)
     {
         if (resources.contentRoot == null) return null;
-        var list = resources.LoadText(CodepointListPath);
-        var font = list == null ? null : resources.LoadText(FontPath);
-        if (list == null || font == null)
+        return Task.Run(() =>
         {
-            EngineLog.Warning($"The font '{FontPath}' or its codepoint list is missing; the default font stays.");
-            return null;
-        }
-        int[] codepoints = ReadCodepoints(list.text.Split('\n'));
-        return Task.Run(() => FontAtlas.Rasterise(font.bytes, BaseSize, codepoints));
+            var list = resources.LoadText(CodepointListPath);
+            var font = list == null ? null : resources.LoadText(FontPath);
+            if (list == null || font == null) return null;
+            return FontAtlas.Rasterise(font.bytes, BaseSize, ReadCodepoints(list.text.Split('\n')));
+        });
     }
 
     /// <summary>Makes the device draw with the font rasterised; false (with a warning) when it could not be.</summary>
@@ -64,7 +63,7 @@ public static class BundledFont
         var atlas = rasterising.GetAwaiter().GetResult();
         if (atlas == null)
         {
-            EngineLog.Warning($"The font '{FontPath}' could not be loaded; the default font stays.");
+            EngineLog.Warning($"The font '{FontPath}' or its codepoint list is missing or could not be loaded; the default font stays.");
             return false;
         }
         return device.UseFont(atlas);

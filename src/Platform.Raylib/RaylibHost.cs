@@ -46,9 +46,10 @@ public sealed class RaylibHost
         // Raylib's own lines repeat what the host says in its own words (a missing audio device, a file that will not
         // load); only its errors are left to it.
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-        // The glyphs are drawn into their picture, the sound output opened and the input functions looked up while
-        // the window opens, which takes longer than all three.
+        // The glyphs are drawn into their picture, the icon read, the sound output opened and the input functions
+        // looked up while the window opens, which takes longer than all of them.
         var font = BundledFont.Rasterise(engine.resources);
+        var icon = options.iconPath is { } iconPath ? Task.Run(() => ReadIcon(iconPath)) : null;
         RaylibAudioDevice.OpenAhead();
         BundledGlfw.ResolveAhead();
         var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint;
@@ -59,6 +60,7 @@ public sealed class RaylibHost
         if (!RL.IsWindowReady())
         {
             BundledFont.Drop(font);
+            DropIcon(icon);
             RaylibAudioDevice.DropAhead();
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         }
@@ -73,6 +75,7 @@ public sealed class RaylibHost
             if (!goesOn)
             {
                 BundledFont.Drop(font);
+                DropIcon(icon);
                 RaylibAudioDevice.DropAhead();
                 RL.CloseWindow();
             }
@@ -81,7 +84,7 @@ public sealed class RaylibHost
         // Raylib adds the flags of every window opened before to the next one's, so a hidden one would hide the rest.
         if (!options.hidden && RL.IsWindowState(Raylib_cs.ConfigFlags.HiddenWindow)) RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         RL.SetWindowMinSize(options.minimumWidth, options.minimumHeight);
-        if (options.iconPath != null) SetIcon(options.iconPath);
+        if (icon != null) SetIcon(icon);
         window = new RaylibWindow();
         window.Opened(options.title);
         if (options.position is var (x, y) && !options.fullscreen && RaylibWindow.IsOnAMonitor(x, y)) RL.SetWindowPosition(x, y);
@@ -190,23 +193,31 @@ public sealed class RaylibHost
         RL.CloseWindow();
     }
 
-    private static void SetIcon(string path)
+    /// <summary>The icon read and made 8-bit RGBA, the only form the desktop takes; or why there is none. Needs no window.</summary>
+    private static (Raylib_cs.Image image, string? problem) ReadIcon(string path)
     {
-        if (!File.Exists(path))
-        {
-            EngineLog.Warning($"The window's icon '{path}' is missing.");
-            return;
-        }
+        if (!File.Exists(path)) return (default, $"The window's icon '{path}' is missing.");
         var image = RL.LoadImage(path);
-        if (!RL.IsImageValid(image))
+        if (!RL.IsImageValid(image)) return (default, $"The window's icon '{path}' could not be read.");
+        RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        return (image, null);
+    }
+
+    private static void SetIcon(Task<(Raylib_cs.Image image, string? problem)> reading)
+    {
+        var (image, problem) = reading.GetAwaiter().GetResult();
+        if (problem != null)
         {
-            EngineLog.Warning($"The window's icon '{path}' could not be read.");
+            EngineLog.Warning(problem);
             return;
         }
-        // The desktop takes an icon as 8-bit RGBA only.
-        RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
         RL.SetWindowIcon(image);
         RL.UnloadImage(image);
+    }
+
+    private static void DropIcon(Task<(Raylib_cs.Image image, string? problem)>? reading)
+    {
+        if (reading?.GetAwaiter().GetResult() is ({ Width: > 0 } image, null)) RL.UnloadImage(image);
     }
 
     /// <summary>

@@ -29,14 +29,15 @@ public class FontAtlasTests
     }
 
     [Fact]
-    public void A_store_without_the_font_files_warns_and_leaves_the_default_font()
+    public async Task A_store_without_the_font_files_gives_no_atlas_and_one_without_a_folder_no_task()
     {
         string empty = Directory.CreateTempSubdirectory("hangtime-no-font-").FullName;
         try
         {
-            using var log = EngineLog.Capture();
-            Assert.Null(BundledFont.Rasterise(new ResourceStore(empty)));
-            Assert.Contains(log.Warnings, w => w.Contains(BundledFont.FontPath, StringComparison.Ordinal));
+            var rasterising = BundledFont.Rasterise(new ResourceStore(empty));
+            Assert.NotNull(rasterising);
+            Assert.Null(await rasterising);
+            Assert.Null(BundledFont.Rasterise(new ResourceStore(null)));
         }
         finally
         {
