@@ -64,7 +64,7 @@ public static class Program
         Texture2D quad = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
 
-        double? firstShown = null;
+        double? firstShown = null, firstShownUnixMs = null;
         var times = new List<double>();
         long last = Stopwatch.GetTimestamp();
         for (int frame = 1; frame <= frames && !Raylib.WindowShouldClose(); frame++)
@@ -83,7 +83,11 @@ public static class Program
             }
             Raylib.EndDrawing();
             long now = Stopwatch.GetTimestamp();
-            if (firstShown == null) firstShown = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            if (firstShown == null)
+            {
+                firstShownUnixMs = (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+                firstShown = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            }
             else times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
         }
@@ -91,7 +95,7 @@ public static class Program
         times.Sort();
         double Median() => times.Count == 0 ? 0 : times[times.Count / 2];
         double P99() => times.Count == 0 ? 0 : times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame shown after {firstShown:F3} s; frames {times.Count + 1}, median {Median():F2} ms, P99 {P99():F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame shown after {firstShown:F3} s (at {firstShownUnixMs:F1} ms since 1970); frames {times.Count + 1}, median {Median():F2} ms, P99 {P99():F2} ms"));
 
         Raylib.UnloadTexture(quad);
         Raylib.UnloadFont(font);

@@ -66,29 +66,14 @@ public sealed class GameRun
         {
             // Written once the log is open, so the file of this run keeps where the old files went.
             foreach (string line in moved) EngineLog.Info(line);
-            var scenes = new SceneRegistry();
-            var resources = new ResourceStore(ResourceStore.DefaultContentRoot);
-            GameContent.Register(scenes, resources);
-            engine = new Engine(resources, scenes, start.seed);
+            StartTrace.Mark("log open");
+            engine = new Engine(new ResourceStore(ResourceStore.DefaultContentRoot), new SceneRegistry(), start.seed);
             // The tables the checks read load through the current engine, before any host runs it.
             engine.MakeCurrent();
             engine.storedSettings = new StoredSettings(folders.config) { dataFolder = folders.data };
-
-            if (Check(scenes) is { } problem)
-            {
-                error.WriteLine(ShortText.OneLine(problem));
-                return ExitUsage;
-            }
-            PutStartInPlace();
-            watch = new BattleResultWatch(output, o.ChecksOneBattle);
-            if (o.record != null)
-            {
-                // The recording takes its name once the run ends, so a file of that name is never left half written.
-                recordFile = new ReplacingFile(o.record);
-                recordWriter = new StreamWriter(recordFile.stream, new System.Text.UTF8Encoding(false), 1 << 16, leaveOpen: true) { AutoFlush = false };
-                InputRecording.WriteHeader(recordWriter, start.Header(GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv));
-            }
-            return o.headless ? RunHeadless() : RunWindow();
+            if (!o.headless) return RunWindow();
+            if (SetUp() is { } problem) return Refuse(problem);
+            return RunHeadless();
         }
         catch (InvalidOperationException e)
         {
@@ -100,6 +85,34 @@ public sealed class GameRun
             CommitRecording();
             EngineLog.DetachAll();
         }
+    }
+
+    /// <summary>
+    /// What the game needs before a host runs it: the content, the checks of what the options ask, the start put in
+    /// place and the recording's header. Null when all is there, else the problem with the options.
+    /// </summary>
+    private string? SetUp()
+    {
+        GameContent.Register(engine.scenes, engine.resources);
+        StartTrace.Mark("content registered");
+        if (Check(engine.scenes) is { } problem) return problem;
+        StartTrace.Mark("checks done");
+        PutStartInPlace();
+        watch = new BattleResultWatch(output, o.ChecksOneBattle);
+        if (o.record != null)
+        {
+            // The recording takes its name once the run ends, so a file of that name is never left half written.
+            recordFile = new ReplacingFile(o.record);
+            recordWriter = new StreamWriter(recordFile.stream, new System.Text.UTF8Encoding(false), 1 << 16, leaveOpen: true) { AutoFlush = false };
+            InputRecording.WriteHeader(recordWriter, start.Header(GameBridgeManager.GetBridge<GameBridgePlayerData>().savedLv));
+        }
+        return null;
+    }
+
+    private int Refuse(string problem)
+    {
+        error.WriteLine(ShortText.OneLine(problem));
+        return ExitUsage;
     }
 
     /// <summary>Keeps what was recorded, even of a run that failed; a recording that cannot be kept is said in one line.</summary>
@@ -272,6 +285,8 @@ public sealed class GameRun
 
     private int RunWindow()
     {
+        // What the window's opening loads is loaded while the game reads the player's window and sets itself up.
+        GraphicsLibraries.LoadAhead();
         var options = new WindowOptions
         {
             // A full screen without a size takes the monitor's own.
@@ -293,13 +308,59 @@ public sealed class GameRun
             (options.width, options.height) = (recording.frames[0].width, recording.frames[0].height);
             replay = new InputReplay(recording.frames);
         }
-        var host = new RaylibHost(options)
+        var host = new RaylibHost(options);
+        // The game sets itself up, and builds its first scene for the window's size where that is known, on another
+        // thread while this one opens the window, its audio device and the font. The window stays hidden until the
+        // checks have passed, so a bad option still ends the run with nothing shown and only its own line said.
+        (int width, int height)? builtFor = options.fullscreen || options.borderlessFullscreen ? null : (options.width, options.height);
+        var checks = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var besideWindow = Task.Run(() =>
         {
-            inputSource = replay ?? Input(new RaylibInputSource()),
-            frameSource = replay,
-        };
+            string? problem;
+            try
+            {
+                problem = SetUp();
+            }
+            catch (Exception e)
+            {
+                checks.SetException(e);
+                throw;
+            }
+            checks.SetResult(problem);
+            if (problem != null || builtFor is not var (w, h)) return;
+            engine.SetScreenSize(w, h);
+            engine.LoadSceneNow(start.scene);
+            StartTrace.Mark("first scene built");
+        });
+        bool opened;
+        try
+        {
+            opened = host.Open(engine, () => checks.Task.GetAwaiter().GetResult() == null);
+            besideWindow.GetAwaiter().GetResult();
+        }
+        catch (InvalidOperationException)
+        {
+            host.Close();
+            // A bad option is said before a missing display, as when the checks ran before the window was asked for.
+            besideWindow.GetAwaiter().GetResult();
+            if (checks.Task.Result is { } problem) return Refuse(problem);
+            throw;
+        }
+        catch
+        {
+            host.Close();
+            throw;
+        }
+        if (!opened) return Refuse(checks.Task.Result!);
+        host.inputSource = replay ?? Input(new RaylibInputSource());
+        host.frameSource = replay;
         var shots = ScreenshotFiles();
-        host.Run(engine, (e, _) => e.LoadSceneNow(start.scene), (e, frame) =>
+        host.Run(engine, (e, _) =>
+        {
+            // A window the desktop gave another size than asked gets its scene built again for the size it has.
+            if (builtFor != (e.screen.width, e.screen.height)) e.LoadSceneNow(start.scene);
+            StartTrace.Mark("first scene loaded");
+        }, (e, frame) =>
         {
             if (shots.TryGetValue(frame, out string? path)) RaylibHost.SaveScreen(path);
             watch.AfterFrame(e);

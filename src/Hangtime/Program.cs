@@ -5,7 +5,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Platform.StartTrace.Mark("main entered");
         if (args.Length > 0 && args[0] == LevelCheckCommand.NAME) return LevelCheckCommand.Run(args[1..], Console.Out, Console.Error);
+        // Reading the options takes a while; a run that will want a window has the display asked for meanwhile.
+        if (!args.Contains("--headless")) Platform.Raylib.DisplayProbe.AskAhead();
         var parsed = CommandLine.Parse(args);
         if (parsed.help != null)
         {

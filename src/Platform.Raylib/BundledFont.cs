@@ -36,17 +36,39 @@ public static class BundledFont
     }
 
     /// <summary>Makes the device draw with the bundled font; false (with a warning) when it is not there.</summary>
+    public static bool UseOn(RaylibGraphicsDevice device, ResourceStore resources) => UseOn(device, Rasterise(resources));
+
+    /// <summary>
+    /// Starts reading and rasterising the bundled font on a thread of its own, which needs no window; the task gives
+    /// null when its files are not there (<see cref="UseOn(RaylibGraphicsDevice, Task{FontAtlas?}?)"/> says so), and
+    /// this gives null for a store without a content folder.
+    /// </summary>
     /// <remarks>Both files go through the content's checks: regular files inside the content folder, within their size.</remarks>
-    public static bool UseOn(RaylibGraphicsDevice device, ResourceStore resources)
+    public static Task<FontAtlas?>? Rasterise(ResourceStore resources)
     {
-        if (resources.contentRoot == null) return false;
-        var list = resources.LoadText(CodepointListPath);
-        string? font = resources.StoredFile(FontPath);
-        if (list == null || font == null)
+        if (resources.contentRoot == null) return null;
+        return Task.Run(() =>
         {
-            EngineLog.Warning($"The font '{FontPath}' or its codepoint list is missing; the default font stays.");
+            var list = resources.LoadText(CodepointListPath);
+            var font = list == null ? null : resources.LoadText(FontPath);
+            if (list == null || font == null) return null;
+            return FontAtlas.Rasterise(font.bytes, BaseSize, ReadCodepoints(list.text.Split('\n')));
+        });
+    }
+
+    /// <summary>Makes the device draw with the font rasterised; false (with a warning) when it could not be.</summary>
+    public static bool UseOn(RaylibGraphicsDevice device, Task<FontAtlas?>? rasterising)
+    {
+        if (rasterising == null) return false;
+        var atlas = rasterising.GetAwaiter().GetResult();
+        if (atlas == null)
+        {
+            EngineLog.Warning($"The font '{FontPath}' or its codepoint list is missing or could not be loaded; the default font stays.");
             return false;
         }
-        return device.UseFont(font, BaseSize, ReadCodepoints(list.text.Split('\n')));
+        return device.UseFont(atlas);
     }
+
+    /// <summary>Frees a font rasterised for a window that never opened.</summary>
+    public static void Drop(Task<FontAtlas?>? rasterising) => rasterising?.GetAwaiter().GetResult()?.Dispose();
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -20,6 +19,8 @@ internal sealed unsafe class BundledGlfw
     private static readonly string[] Needed =
         ["InitWindow", "EndDrawing", "glfwSetInputMode", "glfwGetMouseButton", "glfwSetScrollCallback"];
 
+    private static readonly object resolving = new();
+    private static Task<(BundledGlfw? found, string? why)>? ahead;
     private static bool triedBefore;
     private static BundledGlfw? resolved;
 
@@ -49,7 +50,11 @@ internal sealed unsafe class BundledGlfw
         if (!triedBefore)
         {
             triedBefore = true;
-            resolved = Resolve(out string? why);
+            string? why;
+            Task<(BundledGlfw?, string?)>? started;
+            lock (resolving) started = ahead;
+            if (started != null) (resolved, why) = started.GetAwaiter().GetResult();
+            else resolved = Resolve(out why);
             if (resolved == null) EngineLog.Info($"Clicks and wheel notches between two frames may be missed: {why}");
         }
         if (resolved == null) return null;
@@ -57,6 +62,19 @@ internal sealed unsafe class BundledGlfw
         if (handle == 0) return null;
         resolved.Attach(handle);
         return resolved;
+    }
+
+    /// <summary>
+    /// Starts finding the functions on a thread of its own, which needs no window and says nothing: reading the
+    /// library's symbol table takes a few milliseconds the window's opening can hide. <see cref="TryOpen"/> takes the answer.
+    /// </summary>
+    public static void ResolveAhead()
+    {
+        lock (resolving)
+        {
+            if (triedBefore || ahead != null) return;
+            ahead = Task.Run(static () => (Resolve(out string? why), why));
+        }
     }
 
     private void Attach(nint handle)
@@ -107,7 +125,7 @@ internal sealed unsafe class BundledGlfw
             why = "the window library is not loaded.";
             return null;
         }
-        string? path = MappedFileHolding(initWindow);
+        string? path = ProcessMaps.FileHolding(initWindow);
         var symbols = path == null ? null : ElfSymbols.ReadFunctions(path, Needed);
         if (symbols == null || Needed.Any(n => !symbols.ContainsKey(n)))
         {
@@ -122,33 +140,5 @@ internal sealed unsafe class BundledGlfw
             return null;
         }
         return new BundledGlfw(bias, symbols);
-    }
-
-    /// <summary>The file whose mapping in this process holds the address, from the process's own memory map.</summary>
-    private static string? MappedFileHolding(nint address)
-    {
-        try
-        {
-            ulong at = (ulong)address;
-            foreach (string line in File.ReadLines("/proc/self/maps"))
-            {
-                // "start-end perms offset dev inode path", the path (which may hold spaces) last.
-                int dash = line.IndexOf('-');
-                int space = line.IndexOf(' ');
-                if (dash < 0 || space < dash) continue;
-                if (!ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start) ||
-                    !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end)) continue;
-                if (at < start || at >= end) continue;
-                int slash = line.IndexOf('/');
-                return slash < 0 ? null : line[slash..];
-            }
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-        return null;
     }
 }

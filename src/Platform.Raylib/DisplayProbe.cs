@@ -17,9 +17,30 @@ public static class DisplayProbe
 
     private static readonly object connecting = new();
     private static nint heldConnection;
+    private static Task<string?>? ahead;
+
+    /// <summary>
+    /// Starts asking on a thread of its own, while the program reads its options; the next <see cref="WhyNoDisplay"/>
+    /// takes that answer.
+    /// </summary>
+    public static void AskAhead()
+    {
+        lock (connecting) ahead ??= Task.Run(Ask);
+    }
 
     /// <summary>Null when a window can be opened; otherwise one sentence that says why not.</summary>
     public static string? WhyNoDisplay()
+    {
+        Task<string?>? asked;
+        lock (connecting)
+        {
+            asked = ahead;
+            ahead = null;
+        }
+        return asked != null ? asked.GetAwaiter().GetResult() : Ask();
+    }
+
+    private static string? Ask()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");

@@ -30,17 +30,54 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private float playbackRate = 1f;
 
+    private static readonly object opening = new();
+    private static Task? openedAhead;
+
     /// <param name="mix">The player's levels, read at every play; levels of 1 when none is given.</param>
     public RaylibAudioDevice(AudioMix? mix = null)
     {
         this.mix = mix ?? new AudioMix();
-        AlsaMessages.Silence();
-        RL.InitAudioDevice();
+        if (TakeAhead() is { } ahead) ahead.GetAwaiter().GetResult();
+        else OpenOutput();
         isAvailable = RL.IsAudioDeviceReady();
         if (!isAvailable) EngineLog.Info("No audio device is ready; the game runs silently.");
     }
 
     public bool isAvailable { get; private set; }
+
+    /// <summary>
+    /// Starts opening the output on a thread of its own, which needs no window: a sound server can take a while to
+    /// answer. The next device made takes the output; <see cref="DropAhead"/> closes one no device took. Quiet
+    /// until a device takes it.
+    /// </summary>
+    public static void OpenAhead()
+    {
+        lock (opening) openedAhead ??= Task.Run(OpenOutput);
+    }
+
+    /// <summary>Closes the output <see cref="OpenAhead"/> opened, when no device took it.</summary>
+    public static void DropAhead()
+    {
+        if (TakeAhead() is not { } ahead) return;
+        ahead.GetAwaiter().GetResult();
+        if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
+    }
+
+    private static Task? TakeAhead()
+    {
+        lock (opening)
+        {
+            var ahead = openedAhead;
+            openedAhead = null;
+            return ahead;
+        }
+    }
+
+    private static void OpenOutput()
+    {
+        AlsaMessages.Silence();
+        RL.InitAudioDevice();
+    }
 
     public void Play(SoundClip clip, float volume) => Play(clip, volume, 1f);
 

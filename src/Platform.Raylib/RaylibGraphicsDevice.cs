@@ -34,15 +34,24 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             EngineLog.Warning($"Font '{path}' is missing or lists no characters; the default font stays.");
             return false;
         }
-        var f = RL.LoadFontEx(path, baseSize, codepoints, codepoints.Length);
-        // A failed load hands back the built-in font, which must not be taken (or later unloaded) as ours.
-        if (f.Texture.Id == 0 || f.Texture.Id == RL.GetFontDefault().Texture.Id || f.GlyphCount == 0)
+        using var atlas = FontAtlas.Rasterise(File.ReadAllBytes(path), baseSize, codepoints);
+        if (atlas == null)
         {
             EngineLog.Warning($"Font '{path}' could not be loaded; the default font stays.");
             return false;
         }
-        // Mipmaps keep small text smooth when the large atlas is scaled down.
-        RL.GenTextureMipmaps(ref f.Texture);
+        return UseFont(atlas);
+    }
+
+    /// <summary>Uses a rasterised font for every later text; the atlas is taken, whatever the outcome.</summary>
+    public bool UseFont(FontAtlas atlas)
+    {
+        // Mipmaps (made with the atlas) keep small text smooth when the large atlas is scaled down.
+        if (atlas.Upload() is not { } f)
+        {
+            EngineLog.Warning("The font's glyphs could not be put on the graphics card; the default font stays.");
+            return false;
+        }
         RL.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Trilinear);
         if (hasCustomFont) RL.UnloadFont(font);
         font = f;

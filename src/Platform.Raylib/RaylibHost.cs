@@ -27,31 +27,66 @@ public sealed class RaylibHost
     /// <summary>Where each frame's seconds and screen size come from instead of the window, when set (a replay); the run ends with it.</summary>
     public IFrameSource? frameSource { get; set; }
 
+    private RaylibAudioDevice? audio;
+    private bool opened;
+
     /// <summary>
-    /// Opens the window, runs <paramref name="start"/> once the graphics exist, then the frame loop.
-    /// <paramref name="frameDrawn"/> runs after each frame is drawn and before it is shown, with the frame number,
-    /// so what was drawn can still be read back.
+    /// The native set-up: the window, its audio device and the font, on the thread that then calls <see cref="Run"/>
+    /// (the graphics context stays with it). <see cref="Run"/> does this itself when it was not done before; done
+    /// apart, the game can be set up on another thread meanwhile, since nothing here touches the engine's world.
+    /// With <paramref name="goOn"/>, the window opens hidden and waits for it: false closes the window again
+    /// before anything is shown or said, and this returns false.
     /// </summary>
     /// <exception cref="InvalidOperationException">No window can be opened; the message says why in one line.</exception>
-    public void Run(Engine engine, Action<Engine, RaylibGraphicsDevice>? start = null, Action<Engine, int>? frameDrawn = null)
+    public bool Open(Engine engine, Func<bool>? goOn = null)
     {
+        if (opened) return true;
         if (DisplayProbe.WhyNoDisplay() is { } noDisplay) throw new InvalidOperationException(noDisplay);
+        StartTrace.Mark("display probed");
         // Raylib's own lines repeat what the host says in its own words (a missing audio device, a file that will not
         // load); only its errors are left to it.
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        // The glyphs are drawn into their picture, the icon read, the sound output opened and the input functions
+        // looked up while the window opens, which takes longer than all of them.
+        var font = BundledFont.Rasterise(engine.resources);
+        var icon = options.iconPath is { } iconPath ? Task.Run(() => ReadIcon(iconPath)) : null;
+        RaylibAudioDevice.OpenAhead();
+        BundledGlfw.ResolveAhead();
         var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint;
-        if (options.hidden) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
+        if (options.hidden || goOn != null) flags |= Raylib_cs.ConfigFlags.HiddenWindow;
         if (options.fullscreen) flags |= Raylib_cs.ConfigFlags.FullscreenMode;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.width, options.height, options.title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        if (!RL.IsWindowReady())
+        {
+            BundledFont.Drop(font);
+            DropIcon(icon);
+            RaylibAudioDevice.DropAhead();
+            throw new InvalidOperationException("The window could not be opened (is a display available?).");
+        }
+        StartTrace.Mark("window open");
+        bool goesOn = false;
+        try
+        {
+            goesOn = goOn == null || goOn();
+        }
+        finally
+        {
+            if (!goesOn)
+            {
+                BundledFont.Drop(font);
+                DropIcon(icon);
+                RaylibAudioDevice.DropAhead();
+                RL.CloseWindow();
+            }
+        }
+        if (!goesOn) return false;
         // Raylib adds the flags of every window opened before to the next one's, so a hidden one would hide the rest.
         if (!options.hidden && RL.IsWindowState(Raylib_cs.ConfigFlags.HiddenWindow)) RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         RL.SetWindowMinSize(options.minimumWidth, options.minimumHeight);
-        if (options.iconPath != null) SetIcon(options.iconPath);
+        if (icon != null) SetIcon(icon);
         window = new RaylibWindow();
         window.Opened(options.title);
-        engine.window = window;
         if (options.position is var (x, y) && !options.fullscreen && RaylibWindow.IsOnAMonitor(x, y)) RL.SetWindowPosition(x, y);
         if (options.borderlessFullscreen && !options.fullscreen && !options.hidden)
         {
@@ -61,9 +96,27 @@ public sealed class RaylibHost
         RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
         RL.SetTargetFPS(options.targetFps);
         device = new RaylibGraphicsDevice();
-        var audio = new RaylibAudioDevice(engine.audioMix);
-        engine.audio = audio;
-        BundledFont.UseOn(device, engine.resources);
+        audio = new RaylibAudioDevice(engine.audioMix);
+        StartTrace.Mark("audio open");
+        BundledFont.UseOn(device, font);
+        StartTrace.Mark("font loaded");
+        opened = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the window unless <see cref="Open"/> did, runs <paramref name="start"/> once the graphics exist, then the frame loop.
+    /// <paramref name="frameDrawn"/> runs after each frame is drawn and before it is shown, with the frame number,
+    /// so what was drawn can still be read back.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">No window can be opened; the message says why in one line.</exception>
+    public void Run(Engine engine, Action<Engine, RaylibGraphicsDevice>? start = null, Action<Engine, int>? frameDrawn = null)
+    {
+        Open(engine);
+        var window = this.window!;
+        var device = this.device!;
+        engine.window = window;
+        engine.audio = audio!;
         IInputSource input = inputSource ?? new RaylibInputSource();
         try
         {
@@ -98,6 +151,7 @@ public sealed class RaylibHost
                 long stepStart = Stopwatch.GetTimestamp();
                 engine.RunFrame(dt, input, device);
                 device.Flush();
+                if (frame == 1) StartTrace.Mark("first frame drawn");
                 if (engine.pointerCursor != shownCursor)
                 {
                     shownCursor = engine.pointerCursor;
@@ -107,6 +161,11 @@ public sealed class RaylibHost
                 if (frame == options.screenshotFrame && options.screenshotPath != null) SaveScreen(options.screenshotPath);
                 frameDrawn?.Invoke(engine, frame);
                 RL.EndDrawing();
+                if (frame == 1)
+                {
+                    StartTrace.Mark("first frame shown");
+                    StartTrace.Write();
+                }
                 window.AfterFrame(options.hidden);
                 long end = Stopwatch.GetTimestamp();
                 // The first frame starts every object of the scene, so it says nothing about the frames after it.
@@ -119,29 +178,46 @@ public sealed class RaylibHost
         {
             window.Closing(options.hidden);
             engine.Shutdown();
-            audio.Dispose();
-            device.Dispose();
-            RL.CloseWindow();
+            Close();
+            StartTrace.Write();
         }
     }
 
-    private static void SetIcon(string path)
+    /// <summary>Closes what <see cref="Open"/> opened, for a run that ends before its frames; again does nothing.</summary>
+    public void Close()
     {
-        if (!File.Exists(path))
-        {
-            EngineLog.Warning($"The window's icon '{path}' is missing.");
-            return;
-        }
+        if (!opened) return;
+        opened = false;
+        audio?.Dispose();
+        device?.Dispose();
+        RL.CloseWindow();
+    }
+
+    /// <summary>The icon read and made 8-bit RGBA, the only form the desktop takes; or why there is none. Needs no window.</summary>
+    private static (Raylib_cs.Image image, string? problem) ReadIcon(string path)
+    {
+        if (!File.Exists(path)) return (default, $"The window's icon '{path}' is missing.");
         var image = RL.LoadImage(path);
-        if (!RL.IsImageValid(image))
+        if (!RL.IsImageValid(image)) return (default, $"The window's icon '{path}' could not be read.");
+        RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+        return (image, null);
+    }
+
+    private static void SetIcon(Task<(Raylib_cs.Image image, string? problem)> reading)
+    {
+        var (image, problem) = reading.GetAwaiter().GetResult();
+        if (problem != null)
         {
-            EngineLog.Warning($"The window's icon '{path}' could not be read.");
+            EngineLog.Warning(problem);
             return;
         }
-        // The desktop takes an icon as 8-bit RGBA only.
-        RL.ImageFormat(ref image, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
         RL.SetWindowIcon(image);
         RL.UnloadImage(image);
+    }
+
+    private static void DropIcon(Task<(Raylib_cs.Image image, string? problem)>? reading)
+    {
+        if (reading?.GetAwaiter().GetResult() is ({ Width: > 0 } image, null)) RL.UnloadImage(image);
     }
 
     /// <summary>

@@ -29,6 +29,48 @@ public class ProgramTests
         Assert.Contains(reason, line);
     }
 
+    public static TheoryData<string[], string> BadWindowRuns => new()
+    {
+        { ["--scene", "nowhere", "--frames", "5"], "--scene: there is no scene 'nowhere'" },
+        { ["--level", "99", "--frames", "5"], "--level: there is no level 99" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadWindowRuns))]
+    public void A_bad_option_of_a_window_run_is_said_before_a_missing_display(string[] args, string start)
+    {
+        // The checks run beside the window's opening; what they find still comes first, and alone.
+        using var game = new GameProcess();
+        var (exit, stdout, stderr) = game.Run(args, ("DISPLAY", null), ("WAYLAND_DISPLAY", null));
+
+        Assert.Equal(2, exit);
+        Assert.Empty(stdout);
+        Assert.StartsWith(start, Assert.Single(stderr));
+    }
+
+    [Fact]
+    public void The_start_trace_says_where_a_start_went_only_when_asked_for()
+    {
+        using var game = new GameProcess();
+        var (exit, _, traced) = game.Run(["--hidden", "--frames", "1"], ("HANGTIME_START_TRACE", "1"));
+        var (quietExit, _, quiet) = game.Run(["--hidden", "--frames", "1"]);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(0, quietExit);
+        Assert.DoesNotContain(quiet, l => l.StartsWith("start-trace", StringComparison.Ordinal));
+        var marks = traced.Where(l => l.StartsWith("start-trace", StringComparison.Ordinal))
+            .Select(l => Regex.Match(l, @"^start-trace +(\d+\.\d) ms  at \d+\.\d  \[ *\d+\] (.+)$"))
+            .Select(m => (ms: double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), what: m.Groups[2].Value))
+            .ToList();
+        Assert.All(marks, m => Assert.False(string.IsNullOrEmpty(m.what)));
+        Assert.Contains(marks, m => m.what == "checks done");
+        Assert.Contains(marks, m => m.what == "first scene built");
+        // The main thread's marks, in the order its start takes them; the set-up's come beside them.
+        string[] main = ["main entered", "display probed", "window open", "font loaded", "first scene loaded", "first frame drawn", "first frame shown"];
+        var times = main.Select(what => Assert.Single(marks, m => m.what == what).ms).ToList();
+        Assert.Equal(times.Order(), times);
+    }
+
     [Fact]
     public void A_windowed_run_prints_only_its_own_lines_and_the_statistics_it_was_asked_for()
     {

@@ -51,4 +51,45 @@ public class RaylibHostTests
         Assert.True(stats.FramePercentile(0.5) > 0, "frames take time");
         Assert.True(stats.StepPercentile(1.0) <= stats.FramePercentile(1.0) + 1e-5, "the engine step is part of its frame");
     }
+
+    [Fact]
+    public void A_window_told_not_to_go_on_closes_unseen_and_unsaid_and_the_next_one_opens()
+    {
+        var engine = new Engine(seed: 1);
+        var held = new RaylibHost(Small(hidden: false));
+        bool shownWhileAsked = true;
+        bool opened;
+        using (var log = EngineLog.Capture())
+        {
+            opened = held.Open(engine, () =>
+            {
+                shownWhileAsked = !RL.IsWindowHidden();
+                return false;
+            });
+            Assert.Empty(log.Lines);
+        }
+
+        Assert.False(opened);
+        Assert.False(shownWhileAsked, "the window waits hidden for the answer");
+        Assert.False(RL.IsWindowReady());
+        Assert.Null(held.window);
+        int frames = 0;
+        new RaylibHost(Small()).Run(engine, frameDrawn: (_, _) => frames++);
+        Assert.Equal(3, frames);
+    }
+
+    [Fact]
+    public void A_window_opened_apart_runs_with_the_window_and_sound_it_opened()
+    {
+        var engine = new Engine(seed: 1);
+        var host = new RaylibHost(Small(hidden: false, frames: 2));
+        Assert.True(host.Open(engine, () => true));
+        // Nothing of the engine is touched while it opens: the game may be setting itself up meanwhile.
+        Assert.IsNotType<RaylibWindow>(engine.window);
+        bool shown = false;
+        host.Run(engine, frameDrawn: (e, _) => shown = !RL.IsWindowHidden() && ReferenceEquals(e.window, host.window) && e.audio is RaylibAudioDevice);
+
+        Assert.True(shown);
+        Assert.False(RL.IsWindowReady());
+    }
 }

@@ -31,8 +31,8 @@ public static class BattleCoach
 
     public static void RegisterSprites(ResourceStore resources)
     {
-        resources.RegisterSprite(PointerSpritePath, PointerSprite());
-        resources.RegisterSprite(RingSpritePath, RingSprite());
+        resources.RegisterSprite(PointerSpritePath, PointerSprite);
+        resources.RegisterSprite(RingSpritePath, RingSprite);
     }
 
     public static void Build(Engine engine, UI_Shooting hud)

@@ -64,7 +64,7 @@ public static class BattleHud
     private static readonly Color EscapeColor = Color.FromBytes(226, 52, 60);
 
     /// <summary>Registers the pictures the HUD draws.</summary>
-    public static void RegisterSprites(ResourceStore resources) => resources.RegisterSprite(FrameSpritePath, FrameSprite());
+    public static void RegisterSprites(ResourceStore resources) => resources.RegisterSprite(FrameSpritePath, FrameSprite);
 
     public static UI_Shooting Build(Engine engine, Camera camera)
     {

@@ -43,7 +43,7 @@ public static class GunTemplates
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterSprite(MuzzleFlashSpritePath, MuzzleFlashSprite());
+        resources.RegisterSprite(MuzzleFlashSpritePath, MuzzleFlashSprite);
         var names = PictureFolder.Names(resources, PictureFolderPath).ToList();
         foreach (string picture in names)
         {

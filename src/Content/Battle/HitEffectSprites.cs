@@ -14,8 +14,8 @@ public static class HitEffectSprites
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterSprite(GlowSpritePath, Glow());
-        resources.RegisterSprite(ShardSpritePath, Shard());
+        resources.RegisterSprite(GlowSpritePath, Glow);
+        resources.RegisterSprite(ShardSpritePath, Shard);
     }
 
     /// <summary>Puts the battle's hit effects into a scene, drawn with these pictures.</summary>

@@ -53,7 +53,7 @@ public static class PlayerHud
 
     private static readonly Color PerfectColor = Color.FromBytes(255, 226, 120);
 
-    public static void RegisterSprites(ResourceStore resources) => resources.RegisterSprite(VignetteSpritePath, VignetteSprite());
+    public static void RegisterSprites(ResourceStore resources) => resources.RegisterSprite(VignetteSpritePath, VignetteSprite);
 
     /// <summary>Adds the player's pieces to a built battle HUD and hands them to its controller.</summary>
     /// <summary>How much of its size the gun model is shown at, to fit the top strip.</summary>

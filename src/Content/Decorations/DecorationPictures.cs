@@ -17,11 +17,11 @@ public static class DecorationPictures
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterSprite(MillTowerPath, MillTower());
-        resources.RegisterSprite(MillSailPath, MillSail());
-        resources.RegisterSprite(LighthousePath, Lighthouse());
-        resources.RegisterSprite(BoatPath, Boat());
-        resources.RegisterSprite(HillPath, Hill());
+        resources.RegisterSprite(MillTowerPath, MillTower);
+        resources.RegisterSprite(MillSailPath, MillSail);
+        resources.RegisterSprite(LighthousePath, Lighthouse);
+        resources.RegisterSprite(BoatPath, Boat);
+        resources.RegisterSprite(HillPath, Hill);
     }
 
     private delegate (float r, float g, float b, float a) Painter(float u, float v);

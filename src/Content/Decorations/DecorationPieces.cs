@@ -19,8 +19,8 @@ public static class DecorationPieces
     /// <summary>Registers the round pictures the backdrops use.</summary>
     public static void RegisterSprites(ResourceStore resources)
     {
-        resources.RegisterSprite(DiscSpritePath, Round("disc", 128, static d => Math.Clamp((1f - d) * 40f, 0f, 1f)));
-        resources.RegisterSprite(GlowSpritePath, Round("glow", 64, static d => MathF.Pow(Math.Clamp(1f - d, 0f, 1f), 2f)));
+        resources.RegisterSprite(DiscSpritePath, () => Round("disc", 128, static d => Math.Clamp((1f - d) * 40f, 0f, 1f)));
+        resources.RegisterSprite(GlowSpritePath, () => Round("glow", 64, static d => MathF.Pow(Math.Clamp(1f - d, 0f, 1f), 2f)));
         DecorationPictures.Register(resources);
     }
 

@@ -15,9 +15,9 @@ internal static class EditorSprites
 
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterSprite(TintBase, Sprite.Solid("editor tint base", Color.FromBytes(82, 92, 118)));
-        resources.RegisterSprite(Cursor, CursorPicture());
-        resources.RegisterSprite(ViewFrame, Frame());
+        resources.RegisterSprite(TintBase, () => Sprite.Solid("editor tint base", Color.FromBytes(82, 92, 118)));
+        resources.RegisterSprite(Cursor, CursorPicture);
+        resources.RegisterSprite(ViewFrame, Frame);
     }
 
     /// <summary>An orange tab pointing right at the bars: the time cursor.</summary>

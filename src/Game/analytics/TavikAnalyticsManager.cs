@@ -183,7 +183,8 @@ public static class TavikAnalyticsManager
         if (attributionPresent || analyticsPresent) return;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            foreach (var type in TypesOf(assembly))
+            if (IsDotNetOwn(assembly)) continue;
+            foreach (var type in SdkClassSearch.Matching(assembly, AttributionClassName, AnalyticsNamespace))
             {
                 if (!isCandidate(type)) continue;
                 if (type.Name == AttributionClassName) attributionType = type;
@@ -194,6 +195,18 @@ public static class TavikAnalyticsManager
         analyticsPresent = analyticsGameType != null && analyticsType != null && analyticsStartupType != null;
     }
 
+    /// <summary>
+    /// The public key tokens .NET's own assemblies are signed with. No vendor's SDK can carry them, and listing the
+    /// classes of the runtime's libraries took most of a start's first frame.
+    /// </summary>
+    private static readonly string[] dotNetKeyTokens = ["b03f5f7f11d50a3a", "7cec85d7bea7798e", "cc7b13ffcd2ddd51", "b77a5c561934e089", "31bf3856ad364e35", "adb9793829ddae60"];
+
+    internal static bool IsDotNetOwn(Assembly assembly)
+    {
+        byte[]? token = assembly.GetName().GetPublicKeyToken();
+        return token is { Length: 8 } && dotNetKeyTokens.Contains(Convert.ToHexStringLower(token));
+    }
+
     private static void RememberAnalyticsType(Type type)
     {
         switch (type.Name)
@@ -201,19 +214,6 @@ public static class TavikAnalyticsManager
             case AnalyticsGameClassName: analyticsGameType = type; break;
             case AnalyticsClassName: analyticsType = type; break;
             case AnalyticsStartupClassName: analyticsStartupType = type; break;
-        }
-    }
-
-    private static Type[] TypesOf(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            // An assembly with a class that cannot load still offers the ones that can.
-            return e.Types.Where(static t => t != null).ToArray()!;
         }
     }
 

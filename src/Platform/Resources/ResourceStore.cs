@@ -12,6 +12,7 @@ public sealed partial class ResourceStore
     private readonly Dictionary<string, SceneObject> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> registeredSprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Sprite>> spriteMakers = new(StringComparer.Ordinal);
 
     /// <param name="contentRoot">The folder that holds the stored files; null for a store of templates only.</param>
     public ResourceStore(string? contentRoot)
@@ -35,7 +36,21 @@ public sealed partial class ResourceStore
     }
 
     /// <summary>Registers a sprite made in code under a path; it wins over a file at the same path.</summary>
-    public void RegisterSprite(string path, Sprite sprite) => registeredSprites[path] = sprite;
+    public void RegisterSprite(string path, Sprite sprite)
+    {
+        spriteMakers.Remove(path);
+        registeredSprites[path] = sprite;
+    }
+
+    /// <summary>
+    /// Registers how a sprite is made in code; it is made on its first load, so a picture that only a later screen
+    /// shows costs the start nothing. Like a made sprite, it wins over a file at the same path.
+    /// </summary>
+    public void RegisterSprite(string path, Func<Sprite> make)
+    {
+        registeredSprites.Remove(path);
+        spriteMakers[path] = make;
+    }
 
     public bool HasTemplate(string path) => templates.ContainsKey(path) || templateBuilders.ContainsKey(path);
 
@@ -70,6 +85,7 @@ public sealed partial class ResourceStore
     public Sprite? LoadSprite(string path)
     {
         if (registeredSprites.TryGetValue(path, out var registered)) return registered;
+        if (spriteMakers.Remove(path, out var make)) return registeredSprites[path] = make();
         if (sprites.TryGetValue(path, out var cached)) return cached;
         Sprite? s = null;
         string? file = ResolveReadable(path, ".png");

@@ -113,6 +113,22 @@ public sealed class TavikAnalyticsManagerTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    public static TheoryData<string, Type, bool> Assemblies => new()
+    {
+        { "the runtime's core", typeof(object), true },
+        { "a framework library", typeof(System.Text.RegularExpressions.Regex), true },
+        { "the game", typeof(TavikAnalyticsManager), false },
+        { "these tests, where the stand-in SDKs live", typeof(TavikAnalyticsManagerTests), false },
+        { "a library signed by another maker", typeof(FactAttribute), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    public void The_search_passes_over_dot_nets_own_assemblies_only(string what, Type inAssembly, bool passedOver)
+    {
+        Assert.True(TavikAnalyticsManager.IsDotNetOwn(inAssembly.Assembly) == passedOver, what);
+    }
+
     [Fact]
     public void A_missing_method_is_logged_and_drops_the_rest_of_the_operation()
     {

@@ -113,4 +113,36 @@ public class TemplateAndSpriteTests : IDisposable
         Assert.Null(store.LoadSprite("UIRes/STarget/default"));
         Assert.Null(store.LoadSound("sounds/shot"));
     }
+
+    [Fact]
+    public void A_sprite_registered_by_its_making_is_made_on_its_first_load_once_and_wins_over_a_file()
+    {
+        var store = new ResourceStore(dir);
+        int made = 0;
+        store.RegisterSprite("UIRes/STarget/default", () =>
+        {
+            made++;
+            return Sprite.Solid("made", Color.red);
+        });
+
+        Assert.Equal(0, made);
+        var first = store.LoadSprite("UIRes/STarget/default");
+        Assert.Same(first, store.LoadSprite("UIRes/STarget/default"));
+        Assert.Equal(1, made);
+        Assert.Null(first!.filePath);
+    }
+
+    [Fact]
+    public void The_last_registration_of_a_path_holds_whether_made_or_to_be_made()
+    {
+        var store = new ResourceStore(null);
+        var solid = Sprite.Solid("solid", Color.white);
+        store.RegisterSprite("a", () => Sprite.Solid("later", Color.red));
+        store.RegisterSprite("a", solid);
+        store.RegisterSprite("b", solid);
+        store.RegisterSprite("b", () => Sprite.Solid("later", Color.red));
+
+        Assert.Same(solid, store.LoadSprite("a"));
+        Assert.Equal("later", store.LoadSprite("b")!.name);
+    }
 }
