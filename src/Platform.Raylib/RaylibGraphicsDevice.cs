@@ -11,6 +11,9 @@ namespace Hangtime.Platform.Raylib;
 public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     private readonly List<Raylib_cs.Texture2D> loaded = new();
+
+    // Pictures mostly clear, drawn large as the pieces that have pixels.
+    private readonly Dictionary<Sprite, PicturePieces> piecesOf = new(ReferenceEqualityComparer.Instance);
     private Raylib_cs.Font font;
     private bool hasCustomFont;
 
@@ -115,6 +118,12 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             RL.DrawRectanglePro(dest, origin, -rotationDegrees, ToRaylib(tint));
             return;
         }
+        if (PicturePieces.ScreenShare(size) >= PicturePieces.WorthSplittingShareOfScreen && piecesOf.TryGetValue(sprite, out var pieces))
+        {
+            tally.quadPixels -= Math.Abs((double)size.x * size.y) - pieces.CoveredPixels(size);
+            pieces.Draw(tex, center, size, -rotationDegrees, ScreenHeight, ToRaylib(tint));
+            return;
+        }
         // A negative size mirrors the picture, as a flipped scale would.
         var src = new Raylib_cs.Rectangle(0, 0, size.x < 0 ? -tex.Width : tex.Width, size.y < 0 ? -tex.Height : tex.Height);
         RL.DrawTexturePro(tex, src, dest, origin, -rotationDegrees, ToRaylib(tint));
@@ -153,6 +162,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             // opposite edge (a gradient would get a line of its other end along the border).
             RL.SetTextureWrap(tex, Raylib_cs.TextureWrap.Clamp);
             loaded.Add(tex);
+            if (PicturePieces.Of(sprite) is { } pieces) piecesOf[sprite] = pieces;
         }
         else
         {
@@ -338,6 +348,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         lineProfile = default;
         foreach (var t in loaded) RL.UnloadTexture(t);
         loaded.Clear();
+        piecesOf.Clear();
         if (hasCustomFont) RL.UnloadFont(font);
         hasCustomFont = false;
     }
