@@ -97,9 +97,9 @@ internal sealed class PicturePieces
     }
 
     /// <summary>
-    /// Draws the pieces where the whole picture would go: <paramref name="dest"/> (top-left origin, y down, as the
-    /// window library takes it) turned by <paramref name="rotation"/> degrees about its centre, mirrored on an axis
-    /// whose size is negative. Corners are worked out as the library works out a whole quad's, so the outer edges
+    /// Draws the pieces where the whole picture would go: centred on <paramref name="center"/> (engine coordinates,
+    /// flipped here by <paramref name="screenHeight"/>), turned by <paramref name="rotation"/> degrees as the window
+    /// library turns, mirrored on an axis whose size is negative. Corners are worked out as the library works out a whole quad's, so the outer edges
     /// fall exactly where the whole quad's would, and pieces that meet share their corners.
     /// </summary>
     public void Draw(Raylib_cs.Texture2D texture, Vector2 center, Vector2 size, float rotation, float screenHeight, Raylib_cs.Color tint)

@@ -118,7 +118,8 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             RL.DrawRectanglePro(dest, origin, -rotationDegrees, ToRaylib(tint));
             return;
         }
-        if (PicturePieces.ScreenShare(size) >= PicturePieces.WorthSplittingShareOfScreen && piecesOf.TryGetValue(sprite, out var pieces))
+        // Turned, the strips' texels would be worked out from other corners than the whole quad's, a rounding apart.
+        if (rotationDegrees == 0f && PicturePieces.ScreenShare(size) >= PicturePieces.WorthSplittingShareOfScreen && piecesOf.TryGetValue(sprite, out var pieces))
         {
             tally.quadPixels -= Math.Abs((double)size.x * size.y) - pieces.CoveredPixels(size);
             pieces.Draw(tex, center, size, -rotationDegrees, ScreenHeight, ToRaylib(tint));
