@@ -126,6 +126,60 @@ public class CoveredLayerTests
         }
     }
 
+    // Bars above and below a band of the screen, on a canvas drawn after the world, with a label over them.
+    private static (WorldView view, Image top, Image bottom) Bars()
+    {
+        var view = new WorldView();
+        Layer(view, "sky", 50f, new Vector2(40f, 40f), Behind);
+        var canvas = UIFactory.CreateCanvas("hud", view.host.engine, 0);
+        Image Bar(string name, float anchorY, float height)
+        {
+            var bar = UIFactory.CreateImage(canvas.transform, name, Color.black);
+            bar.rectTransform!.Place(new Vector2(0.5f, anchorY), Vector2.zero, new Vector2(4000f, height), new Vector2(0.5f, anchorY));
+            return bar;
+        }
+        var top = Bar("top", 1f, 200.4f);
+        var bottom = Bar("bottom", 0f, 150.6f);
+        UIFactory.CreateText(canvas.transform, "Score", "12", 30, Color.white, TextAnchor.MiddleCenter);
+        return (view, top, bottom);
+    }
+
+    [Fact]
+    public void Opaque_bars_along_the_edges_clip_what_was_drawn_before_them_to_the_screen_between_them()
+    {
+        var (view, _, _) = Bars();
+        view.host.Step();
+
+        var quads = view.Drawn(DrawKind.Quad);
+        // The sky is clipped to the rows between the bars, rounded outwards; the bars and what follows are not.
+        var clip = quads[0].clip!.Value;
+        float h = view.host.engine.screen.height, w = view.host.engine.screen.width;
+        Assert.Equal((new Vector2(0f, 150f), new Vector2(w, MathF.Ceiling(h - 200.4f))), clip);
+        Assert.All(quads[1..], q => Assert.Null(q.clip));
+        Assert.Null(view.Drawn(DrawKind.Text).Single().clip);
+    }
+
+    [Fact]
+    public void See_through_bars_clip_nothing()
+    {
+        var (view, top, bottom) = Bars();
+        top.color = bottom.color = new Color(0f, 0f, 0f, 0.6f);
+        view.host.Step();
+
+        Assert.All(view.host.graphics.Commands, c => Assert.Null(c.clip));
+    }
+
+    [Fact]
+    public void A_clip_of_the_world_s_own_is_narrowed_to_what_the_bars_leave_in_sight()
+    {
+        var (view, _, _) = Bars();
+        view.host.engine.mainCamera!.screenClip = (new Vector2(100f, 100f), new Vector2(600f, 700f));
+        view.host.Step();
+
+        float h = view.host.engine.screen.height;
+        Assert.Equal((new Vector2(100f, 150f), new Vector2(600f, MathF.Min(700f, MathF.Ceiling(h - 200.4f)))), view.Drawn(DrawKind.Quad)[0].clip);
+    }
+
     private static Sprite OneClearPixel()
     {
         var sprite = Sprite.Solid("almost", Color.white);
