@@ -24,7 +24,7 @@ internal sealed class PicturePieces
     /// <summary>How much of the picture the pieces cover (0 to 1).</summary>
     public float share { get; private init; }
 
-    // Texels around a cell that filtering may read into it; two, so a picture drawn at up to half its size still holds.
+    // Texels around a cell that filtering may read into it: one, and one more to spare.
     private const int Margin = 2;
     private const int MaxCells = 48;
 

@@ -5,8 +5,9 @@ namespace Hangtime.Platform;
 /// camera's clear into a picture the size of the screen, and from then on drawn as that one opaque picture. The
 /// picture is drawn again whenever it could differ from drawing the layers: the screen's size, the camera's clear,
 /// a layer's place, size, turn, colour or picture, or the set of layers changed, or the device lost it. A layer is
-/// taken into the picture only where nothing drawn before it and left out of it overlaps it, so the frame looks
-/// exactly as it would without the cache. One cache draws at a time: the first one enabled.
+/// taken into the picture only where nothing drawn before it and left out of it overlaps it, and where none of its
+/// edges can show (off the screen, or along clear sides of its picture), so the frame looks exactly as it would
+/// without the cache. One cache draws at a time: the first one enabled.
 /// </summary>
 public sealed class LayerCache : Component
 {
