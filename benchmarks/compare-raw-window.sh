@@ -2,16 +2,15 @@
 # The game beside Raylib-cs alone (benchmarks/RawWindow), both built the same way (Release, framework-dependent)
 # and run under the same display, alternating so that a busy machine slows both alike:
 #   start: the whole run to the first frame shown and out again (--frames 1), RUNS times each;
-#   frames: the game playing level 10 with the autoplayer and the raw program drawing as many quads and texts,
+#   frames: the game playing level 10 with the autoplayer and the raw program drawing as many quads and texts as
+#           the game's own statistics say it draws per frame (the median; QUADS and TEXTS set them by hand),
 #           no frame cap, FRAMES frames each, the frame median and P99 of each run.
 # Prints min and median of each and the game's share of the raw program's. Needs xvfb-run when no display is set.
-# Usage: benchmarks/compare-raw-window.sh [RUNS=10] [FRAMES=600]
+# Usage: benchmarks/compare-raw-window.sh [RUNS=10] [FRAMES=600]; FRAMES_ONLY=1 leaves out the start part.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-10}
 frames=${2:-600}
-quads=40
-texts=8
 
 dotnet build -c Release src/Hangtime >/dev/null
 dotnet build -c Release benchmarks/RawWindow >/dev/null
@@ -36,14 +35,22 @@ summary() { # name, then values: prints min and median
 median_of() { printf '%s\n' "$@" | sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'; }
 
 game_start=(); raw_start=()
-for ((i = 0; i < runs; i++)); do
+for ((i = 0; i < runs && ${FRAMES_ONLY:-0} == 0; i++)); do
   game_start+=("$(seconds "$game" --hidden --frames 1)")
   raw_start+=("$(seconds "$raw" --hidden --frames 1)")
 done
+if [ "${FRAMES_ONLY:-0}" = 0 ]; then
 echo "start to the first frame shown, and out again (s):"
 summary "game (main menu)" "${game_start[@]}"
 summary "raw window" "${raw_start[@]}"
 echo "game / raw at the median: $(echo "scale=2; $(median_of "${game_start[@]}") / $(median_of "${raw_start[@]}")" | bc)"
+fi
+
+# What the game really draws in the run measured: its window device counts every quad and text of each frame.
+drawn=$("${display[@]}" "$game" --hidden --level 10 --autoplay --stats --fps 0 --frames "$frames" 2>/dev/null | grep 'drawn per frame' || true)
+quads=${QUADS:-$(echo "$drawn" | sed -E 's/.*: ([0-9]+) quads.*/\1/')}
+texts=${TEXTS:-$(echo "$drawn" | sed -E 's/.* ([0-9]+) texts.*/\1/')}
+echo "the game draws per frame:${drawn#*:}"
 
 game_median=(); game_p99=(); raw_median=(); raw_p99=()
 for ((i = 0; i < runs; i++)); do

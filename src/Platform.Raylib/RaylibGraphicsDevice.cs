@@ -11,10 +11,39 @@ namespace Hangtime.Platform.Raylib;
 public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     private readonly List<Raylib_cs.Texture2D> loaded = new();
+
+    // Pictures mostly clear, drawn large as the pieces that have pixels.
+    private readonly Dictionary<Sprite, PicturePieces> piecesOf = new(ReferenceEqualityComparer.Instance);
     private Raylib_cs.Font font;
     private bool hasCustomFont;
 
-    private static float ScreenHeight => RL.GetScreenHeight();
+    // Drawing into a render target flips y by the target's height, not the screen's.
+    private float ScreenHeight => drawingInto is { } into ? into.height : RL.GetScreenHeight();
+
+    private OwnedTarget? drawingInto;
+
+    /// <summary>A render texture and the device that made it: another device's (a closed one's) holds nothing here.</summary>
+    private sealed class OwnedTarget(RaylibGraphicsDevice owner, Raylib_cs.RenderTexture2D texture, int width, int height)
+    {
+        public RaylibGraphicsDevice owner { get; } = owner;
+        public Raylib_cs.RenderTexture2D texture { get; } = texture;
+        public int width { get; } = width;
+        public int height { get; } = height;
+        public bool drawn { get; set; }
+    }
+
+    private readonly List<OwnedTarget> targets = new();
+    private bool disposed;
+
+    private DrawTally tally;
+
+    /// <summary>What was drawn since the last call (the host takes it once a frame), and starts counting afresh.</summary>
+    public DrawTally TakeTally()
+    {
+        var taken = tally;
+        tally = new DrawTally { screenWidth = RL.GetScreenWidth(), screenHeight = RL.GetScreenHeight() };
+        return taken;
+    }
 
     internal static RColor ToRaylib(Color c) => new(
         (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f),
@@ -72,6 +101,10 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     private Raylib_cs.Font Font => hasCustomFont ? font : RL.GetFontDefault();
 
+    public void BeginFrame()
+    {
+    }
+
     public void Clear(Color color)
     {
         heldLine = false;
@@ -81,6 +114,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void DrawQuad(Sprite? sprite, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
         Flush();
+        tally.AddQuad(center, size, rotationDegrees);
         var dest = new Raylib_cs.Rectangle(center.x, ScreenHeight - center.y, MathF.Abs(size.x), MathF.Abs(size.y));
         var origin = new NVector2(MathF.Abs(size.x) * 0.5f, MathF.Abs(size.y) * 0.5f);
         if (sprite == null)
@@ -91,6 +125,13 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (!TryTexture(sprite, out var tex))
         {
             RL.DrawRectanglePro(dest, origin, -rotationDegrees, ToRaylib(tint));
+            return;
+        }
+        // Turned, the strips' texels would be worked out from other corners than the whole quad's, a rounding apart.
+        if (rotationDegrees == 0f && PicturePieces.ScreenShare(size) >= PicturePieces.WorthSplittingShareOfScreen && piecesOf.TryGetValue(sprite, out var pieces))
+        {
+            tally.quadPixels -= Math.Abs((double)size.x * size.y) - pieces.CoveredPixels(size);
+            pieces.Draw(tex, center, size, -rotationDegrees, ScreenHeight, ToRaylib(tint));
             return;
         }
         // A negative size mirrors the picture, as a flipped scale would.
@@ -131,6 +172,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             // opposite edge (a gradient would get a line of its other end along the border).
             RL.SetTextureWrap(tex, Raylib_cs.TextureWrap.Clamp);
             loaded.Add(tex);
+            if (PicturePieces.Of(sprite) is { } pieces) piecesOf[sprite] = pieces;
         }
         else
         {
@@ -147,6 +189,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// </summary>
     public void DrawLine(Vector2 from, Vector2 to, float width, Color color)
     {
+        tally.lines++;
         bool carriesOn = heldLine && from == held.to;
         if (heldLine) SoftLine.Draw(LineProfile, held.from, held.to, held.width, held.color, held.softStart, softEnd: !carriesOn, ScreenHeight);
         held = (from, to, width, color, softStart: !carriesOn);
@@ -181,6 +224,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool italic = false)
     {
         Flush();
+        tally.texts++;
         var at = new NVector2(topLeft.x, ScreenHeight - topLeft.y);
         if (!italic)
         {
@@ -227,13 +271,94 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         RL.EndScissorMode();
     }
 
+    private OwnedTarget? Own(RenderTarget target) =>
+        target.nativeHandle is OwnedTarget own && own.owner == this && !disposed && own.texture.Id != 0 ? own : null;
+
+    public bool BeginRenderTarget(RenderTarget target, int width, int height, Color background)
+    {
+        Flush();
+        if (width <= 0 || height <= 0 || drawingInto != null || disposed) return false;
+        var own = Own(target);
+        if (own == null || own.width != width || own.height != height)
+        {
+            ReleaseRenderTarget(target);
+            var texture = RL.LoadRenderTexture(width, height);
+            if (texture.Id == 0 || texture.Texture.Id == 0)
+            {
+                EngineLog.Warning($"The render target '{target.name}' could not be made at {width}x{height}.");
+                return false;
+            }
+            // Drawn back one texel to one pixel, so no filtering blurs it.
+            RL.SetTextureFilter(texture.Texture, Raylib_cs.TextureFilter.Point);
+            RL.SetTextureWrap(texture.Texture, Raylib_cs.TextureWrap.Clamp);
+            own = new OwnedTarget(this, texture, width, height);
+            targets.Add(own);
+            target.nativeHandle = own;
+        }
+        target.width = width;
+        target.height = height;
+        own.drawn = false;
+        RL.BeginTextureMode(own.texture);
+        drawingInto = own;
+        RL.ClearBackground(ToRaylib(background));
+        return true;
+    }
+
+    public void EndRenderTarget()
+    {
+        Flush();
+        if (drawingInto == null) return;
+        RL.EndTextureMode();
+        drawingInto.drawn = true;
+        drawingInto = null;
+    }
+
+    public bool HoldsPicture(RenderTarget target, int width, int height) =>
+        Own(target) is { drawn: true } own && own.width == width && own.height == height;
+
+    public void DrawRenderTarget(RenderTarget target, Vector2 min, Vector2 max, bool opaque)
+    {
+        Flush();
+        if (Own(target) is not { drawn: true } own) return;
+        tally.AddQuad((min + max) * 0.5f, max - min, 0f);
+        tally.targetDraws++;
+        // A render texture's rows run bottom-up, as the engine's y does: read it upside down.
+        var src = new Raylib_cs.Rectangle(0, 0, own.width, -own.height);
+        var dest = new Raylib_cs.Rectangle(min.x, ScreenHeight - max.y, max.x - min.x, max.y - min.y);
+        if (!opaque)
+        {
+            RL.DrawTexturePro(own.texture.Texture, src, dest, NVector2.Zero, 0f, RColor.White);
+            return;
+        }
+        // Nothing shows through an opaque picture, so the pixels under it need not be read and blended.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(own.texture.Texture, src, dest, NVector2.Zero, 0f, RColor.White);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.EnableColorBlend();
+    }
+
+    public void ReleaseRenderTarget(RenderTarget target)
+    {
+        if (Own(target) is not { } own) return;
+        if (drawingInto == own) EndRenderTarget();
+        RL.UnloadRenderTexture(own.texture);
+        targets.Remove(own);
+        target.nativeHandle = null;
+    }
+
     public void Dispose()
     {
+        if (drawingInto != null) EndRenderTarget();
+        foreach (var t in targets) RL.UnloadRenderTexture(t.texture);
+        targets.Clear();
+        disposed = true;
         heldLine = false;
         if (lineProfile.Id != 0) RL.UnloadTexture(lineProfile);
         lineProfile = default;
         foreach (var t in loaded) RL.UnloadTexture(t);
         loaded.Clear();
+        piecesOf.Clear();
         if (hasCustomFont) RL.UnloadFont(font);
         hasCustomFont = false;
     }

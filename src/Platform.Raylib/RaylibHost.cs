@@ -128,6 +128,7 @@ public sealed class RaylibHost
             int frame = 0;
             frameStatistics = options.collectStatistics ? new FrameStatistics() : null;
             long lastEnd = Stopwatch.GetTimestamp();
+            device.TakeTally();
             while (!RL.WindowShouldClose() && !engine.quitRequested)
             {
                 float replayed = 0f;
@@ -169,7 +170,12 @@ public sealed class RaylibHost
                 window.AfterFrame(options.hidden);
                 long end = Stopwatch.GetTimestamp();
                 // The first frame starts every object of the scene, so it says nothing about the frames after it.
-                if (frame > 1) frameStatistics?.Add(Stopwatch.GetElapsedTime(lastEnd, end).TotalSeconds, stepSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                var drawn = device.TakeTally();
+                if (frame > 1 && frameStatistics != null)
+                {
+                    frameStatistics.Add(Stopwatch.GetElapsedTime(lastEnd, end).TotalSeconds, stepSeconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                    frameStatistics.AddDrawn(drawn);
+                }
                 lastEnd = end;
                 if (options.frameLimit > 0 && frame >= options.frameLimit) break;
             }

@@ -85,11 +85,12 @@ public class ProgramTests
         Assert.True(log.Concat(stderr).Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1);
 
         var report = stdout.Skip(log.Length).ToArray();
-        Assert.Equal(5, report.Length);
+        Assert.Equal(6, report.Length);
         Assert.Equal("Frame statistics over 39 frames:", report[0]);
         Assert.Matches(@"^  frame time: median \d+\.\d\d ms, P90 \d+\.\d\d ms, P99 \d+\.\d\d ms, longest \d+\.\d\d ms$", report[1]);
         Assert.StartsWith("  allocated per frame: ", report[3]);
         Assert.StartsWith("  collections: generation 0: ", report[4]);
+        Assert.Matches(@"^  drawn per frame \(median\): [1-9]\d* quads \(\d+ from render targets\), [1-9]\d* texts, \d+ lines; quads filled \d+\.\d\d screens$", report[5]);
 
         string header = File.ReadLines(game.logFile).First();
         Assert.Matches(@"^Hangtime \S+, started \d{4}-\d\d-\d\d \d\d:\d\d:\d\d [+-]\d\d:\d\d, arguments: --hidden --scene main --frames 40 --fps 0 --stats$", header);

@@ -33,6 +33,32 @@ public sealed class Decorations : Component
     protected override void OnFirstFrame()
     {
         foreach (var cutscene in arrCutScenes) cutscene.Stop();
+        CacheStillLayers();
+    }
+
+    /// <summary>
+    /// Hands the pieces that never move (nothing animates, spins or plays them) to a layer cache, which draws them
+    /// once into one picture for as long as the window keeps its size.
+    /// </summary>
+    private void CacheStillLayers()
+    {
+        var cache = GetComponent<LayerCache>() ?? sceneObject.AddComponent<LayerCache>();
+        cache.layers.Clear();
+        foreach (var layer in GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            if (!Moves(layer.transform)) cache.layers.Add(layer);
+        }
+        cache.Refresh();
+    }
+
+    private bool Moves(Transform piece)
+    {
+        for (var t = piece; t != null; t = t.parent)
+        {
+            if (t.sceneObject.GetComponent<AnimationPlayer>() != null || t.sceneObject.GetComponent<AutoRotate>() != null) return true;
+            if (t == transform) return false;
+        }
+        return false;
     }
 
     protected override void OnFrame()

@@ -23,6 +23,16 @@ public sealed class FrameStatistics
     private long allocatedMost;
     private int allocatingFrames;
 
+    // What the device drew per frame, when the host counts it: calls by kind, and screens filled in hundredths.
+    private const int CountBuckets = 4096;
+    private const int FillBuckets = 6400;
+    private readonly int[] quadCounts = new int[CountBuckets];
+    private readonly int[] textCounts = new int[CountBuckets];
+    private readonly int[] lineCounts = new int[CountBuckets];
+    private readonly int[] targetCounts = new int[CountBuckets];
+    private readonly int[] fills = new int[FillBuckets];
+    private int countedFrames;
+
     public FrameStatistics()
     {
         for (int g = 0; g < GenerationCount; g++) collectionsAtStart[g] = GC.CollectionCount(g);
@@ -40,6 +50,33 @@ public sealed class FrameStatistics
         allocatedTotal += allocatedBytes;
         allocatedMost = Math.Max(allocatedMost, allocatedBytes);
         if (allocatedBytes > 0) allocatingFrames++;
+    }
+
+    /// <summary>Adds what the device drew in one frame.</summary>
+    public void AddDrawn(in DrawTally drawn)
+    {
+        countedFrames++;
+        quadCounts[Math.Clamp(drawn.quads, 0, CountBuckets - 1)]++;
+        textCounts[Math.Clamp(drawn.texts, 0, CountBuckets - 1)]++;
+        lineCounts[Math.Clamp(drawn.lines, 0, CountBuckets - 1)]++;
+        targetCounts[Math.Clamp(drawn.targetDraws, 0, CountBuckets - 1)]++;
+        fills[(int)Math.Clamp(Math.Round(drawn.screensFilled * 100), 0, FillBuckets - 1)]++;
+    }
+
+    /// <summary>The median number of quads, texts and lines drawn per frame, and of screens their quads filled; zeros when nothing was counted.</summary>
+    public (int quads, int texts, int lines, int targetDraws, double screensFilled) MedianDrawn =>
+        countedFrames == 0 ? default : (MedianBucket(quadCounts), MedianBucket(textCounts), MedianBucket(lineCounts), MedianBucket(targetCounts), MedianBucket(fills) / 100.0);
+
+    private int MedianBucket(int[] buckets)
+    {
+        long rank = Math.Max(1, (countedFrames + 1) / 2);
+        long seen = 0;
+        for (int i = 0; i < buckets.Length; i++)
+        {
+            seen += buckets[i];
+            if (seen >= rank) return i;
+        }
+        return buckets.Length - 1;
     }
 
     private static int Bucket(double seconds) =>
@@ -79,6 +116,12 @@ public sealed class FrameStatistics
         text.AppendLine(c, $"  engine step: median {Ms(StepPercentile(0.5))}, P90 {Ms(StepPercentile(0.9))}, P99 {Ms(StepPercentile(0.99))}");
         text.AppendLine(c, $"  allocated per frame: {meanAllocatedBytes:0.#} B on average, {allocatedMost} B at most, in {allocatingFrames} of {frames} frames");
         text.Append(c, $"  collections: generation 0: {Collections(0)}, generation 1: {Collections(1)}, generation 2: {Collections(2)}");
+        if (countedFrames > 0)
+        {
+            var d = MedianDrawn;
+            text.AppendLine();
+            text.Append(c, $"  drawn per frame (median): {d.quads} quads ({d.targetDraws} from render targets), {d.texts} texts, {d.lines} lines; quads filled {d.screensFilled:0.00} screens");
+        }
         return text.ToString();
     }
 

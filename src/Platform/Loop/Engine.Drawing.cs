@@ -11,7 +11,9 @@ public sealed partial class Engine
 
     public void RemoveDrawPass(IDrawPass pass) => drawPasses.Remove(pass);
 
-    private void Draw(IGraphicsDevice device)
+    private void Draw(IGraphicsDevice device) => DrawCulled(device);
+
+    private void DrawLayers(IGraphicsDevice device)
     {
         Camera? cam = mainCamera;
         if (cam == null)
@@ -24,9 +26,11 @@ public sealed partial class Engine
             GatherDrawList();
             renderContext ??= new RenderContext();
             renderContext.Set(device, cam);
+            DrawLayerCache(device, cam, renderContext);
             if (cam.screenClip is var (clipMin, clipMax)) device.BeginClip(clipMin, clipMax);
             foreach (var item in drawList)
             {
+                if (item.renderer is SpriteRenderer { cachedInFrame: var cached } && cached == frameCount) continue;
                 try
                 {
                     item.renderer.Draw(renderContext);

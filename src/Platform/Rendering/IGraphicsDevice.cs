@@ -7,6 +7,9 @@ namespace Hangtime.Platform;
 /// </summary>
 public interface IGraphicsDevice : ITextMeasurer
 {
+    /// <summary>A frame starts; the engine calls it before anything of the frame is drawn.</summary>
+    void BeginFrame();
+
     void Clear(Color color);
 
     /// <summary>A picture (or, for a null sprite, a filled rectangle) centred on a point, turned about its centre.</summary>
@@ -21,4 +24,25 @@ public interface IGraphicsDevice : ITextMeasurer
     void BeginClip(Vector2 min, Vector2 max);
 
     void EndClip();
+
+    /// <summary>
+    /// Sends the drawing that follows into <paramref name="target"/>, made (or made again) at the given size and
+    /// cleared to <paramref name="background"/>, until <see cref="EndRenderTarget"/>; its coordinates are the
+    /// target's pixels, origin bottom-left. False, drawing to the screen still, when no target can be made.
+    /// </summary>
+    bool BeginRenderTarget(RenderTarget target, int width, int height, Color background);
+
+    void EndRenderTarget();
+
+    /// <summary>Whether the target still holds the picture last drawn into it at this size (not lost with a context or a closed device).</summary>
+    bool HoldsPicture(RenderTarget target, int width, int height);
+
+    /// <summary>
+    /// Draws a target's picture over a screen rectangle. An opaque one replaces what is under it, without blending
+    /// (its picture must have no see-through pixels).
+    /// </summary>
+    void DrawRenderTarget(RenderTarget target, Vector2 min, Vector2 max, bool opaque);
+
+    /// <summary>Lets go of a target's pixels; it can be drawn into again later.</summary>
+    void ReleaseRenderTarget(RenderTarget target);
 }

@@ -27,6 +27,78 @@ public sealed class Sprite
     /// <summary>Pixels, four bytes each (red, green, blue, alpha), rows from the top, for sprites made in code.</summary>
     public byte[]? rgba { get; }
 
+    private int opacity; // 0 not yet known, 1 opaque, -1 not
+
+    /// <summary>
+    /// Whether every pixel is fully opaque, so the picture hides whatever is under it; false for PNG files, whose
+    /// pixels are not read here.
+    /// </summary>
+    public bool isOpaque
+    {
+        get
+        {
+            if (opacity == 0) opacity = rgba != null && AllOpaque(rgba) ? 1 : -1;
+            return opacity > 0;
+        }
+    }
+
+    private int clearEdges = -1;
+
+    /// <summary>
+    /// Which sides of the picture are see-through along their two outermost lines of pixels (flags of
+    /// <see cref="Edge"/>), so that where exactly such a side falls on the screen cannot show; none for PNG files.
+    /// </summary>
+    public Edge clearSides
+    {
+        get
+        {
+            if (clearEdges < 0) clearEdges = rgba == null ? 0 : (int)ClearSides(rgba, width, height);
+            return (Edge)clearEdges;
+        }
+    }
+
+    private static Edge ClearSides(byte[] pixels, int w, int h)
+    {
+        if (w < 4 || h < 4) return Edge.None;
+        bool Clear(int x0, int y0, int x1, int y1)
+        {
+            for (int y = y0; y < y1; y++)
+            {
+                for (int x = x0; x < x1; x++)
+                {
+                    if (pixels[(y * w + x) * 4 + 3] != 0) return false;
+                }
+            }
+            return true;
+        }
+        var sides = Edge.None;
+        if (Clear(0, 0, 2, h)) sides |= Edge.Left;
+        if (Clear(w - 2, 0, w, h)) sides |= Edge.Right;
+        if (Clear(0, 0, w, 2)) sides |= Edge.Top;
+        if (Clear(0, h - 2, w, h)) sides |= Edge.Bottom;
+        return sides;
+    }
+
+    /// <summary>The sides of a picture.</summary>
+    [Flags]
+    public enum Edge
+    {
+        None = 0,
+        Left = 1,
+        Right = 2,
+        Bottom = 4,
+        Top = 8,
+    }
+
+    private static bool AllOpaque(byte[] pixels)
+    {
+        for (int i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != 255) return false;
+        }
+        return true;
+    }
+
     /// <summary>The host's texture for this sprite.</summary>
     public object? nativeHandle { get; set; }
 

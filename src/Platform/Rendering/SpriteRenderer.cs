@@ -17,9 +17,22 @@ public sealed class SpriteRenderer : Renderer, ITintable
 
     public override void Draw(RenderContext context)
     {
+        var q = ScreenQuad(context);
+        context.device.DrawQuad(q.sprite, q.center, q.size, q.rotationDegrees, q.color);
+    }
+
+    /// <summary>The quad this renderer draws on the screen this frame.</summary>
+    internal ScreenQuad ScreenQuad(RenderContext context)
+    {
         Vector3 scale = transform.lossyScale;
         var px = new Vector2(size.x * scale.x * context.pixelsPerUnit, size.y * scale.y * context.pixelsPerUnit);
         float rot = sceneObject.transform.parent == null ? transform.localEulerAngles.z : transform.rotation.eulerZ;
-        context.device.DrawQuad(sprite, context.WorldToScreen(transform.position), px, rot, color);
+        return new ScreenQuad(sprite, context.WorldToScreen(transform.position), px, rot, color);
     }
+
+    // The frame whose cached layers took this renderer, so the draw list leaves it out.
+    internal long cachedInFrame = -1;
+
+    // The frame in which a layer cache listed this renderer among its layers.
+    internal long listedInFrame = -1;
 }

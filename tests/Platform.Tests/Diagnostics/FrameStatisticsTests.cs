@@ -59,4 +59,29 @@ public class FrameStatisticsTests
         Assert.Equal((0.0, 0.0, 0.0), (stats.FramePercentile(0.5), stats.StepPercentile(0.99), stats.meanAllocatedBytes));
         Assert.StartsWith("Frame statistics over 0 frames:", stats.Report());
     }
+
+    [Fact]
+    public void What_a_device_drew_is_reported_by_the_median_frame_and_only_when_it_was_counted()
+    {
+        var stats = new FrameStatistics();
+        Assert.Equal(5, stats.Report().Split(Environment.NewLine).Length);
+
+        // A quad over the whole 100 × 50 screen, another half off it, and the quads of a busier frame in between.
+        var screen = new DrawTally { screenWidth = 100, screenHeight = 50 };
+        var light = screen;
+        light.AddQuad(new Vector2(50f, 25f), new Vector2(100f, 50f), 0f);
+        light.texts = 2;
+        var busy = light;
+        busy.AddQuad(new Vector2(100f, 25f), new Vector2(100f, 50f), 0f);
+        busy.texts = 9;
+        busy.lines = 1;
+        var busiest = busy;
+        for (int i = 0; i < 3; i++) busiest.AddQuad(new Vector2(-500f, 25f), new Vector2(10f, 10f), 0f);
+        stats.AddDrawn(light);
+        stats.AddDrawn(busiest);
+        stats.AddDrawn(busy);
+
+        Assert.Equal((2, 9, 1, 0, 1.5), stats.MedianDrawn);
+        Assert.EndsWith("  drawn per frame (median): 2 quads (0 from render targets), 9 texts, 1 lines; quads filled 1.50 screens", stats.Report());
+    }
 }

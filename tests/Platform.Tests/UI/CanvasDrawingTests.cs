@@ -7,9 +7,12 @@ public class CanvasDrawingTests
     private static List<string> DrawnColours(UiScene ui) =>
         ui.host.graphics.Commands.Where(c => c.kind == DrawKind.Quad).Select(c => c.color.ToString()).ToList();
 
+    // See-through, so no layer covers the ones before it and every one of them is drawn.
+    private static Color Half(Color c) => new(c.r, c.g, c.b, 0.5f);
+
     private static Image Colour(Transform parent, string name, Color c)
     {
-        var image = UIFactory.CreateImage(parent, name, c);
+        var image = UIFactory.CreateImage(parent, name, Half(c));
         image.rectTransform!.Stretch();
         return image;
     }
@@ -20,7 +23,7 @@ public class CanvasDrawingTests
         var ui = new UiScene();
         new SceneObject("camera", ui.engine).AddComponent<Camera>();
         var world = new SceneObject("world", ui.engine).AddComponent<SpriteRenderer>();
-        world.color = Color.gray;
+        world.color = Half(Color.gray);
         ui.canvas.sortingOrder = 3;
         var parent = Colour(ui.root, "parent", Color.red);
         Colour(parent.transform, "child", Color.green);
@@ -30,12 +33,12 @@ public class CanvasDrawingTests
         Colour(first.transform, "first", Color.yellow);
 
         ui.host.Step();
-        Assert.Equal(new[] { Color.gray, Color.yellow, Color.red, Color.green, Color.blue }.Select(c => c.ToString()), DrawnColours(ui));
+        Assert.Equal(new[] { Color.gray, Color.yellow, Color.red, Color.green, Color.blue }.Select(c => Half(c).ToString()), DrawnColours(ui));
 
         ui.canvas.enabled = false;
         later.sortingOrder = -5;
         ui.host.Step();
-        Assert.Equal(new[] { Color.gray, Color.blue, Color.yellow }.Select(c => c.ToString()), DrawnColours(ui));
+        Assert.Equal(new[] { Color.gray, Color.blue, Color.yellow }.Select(c => Half(c).ToString()), DrawnColours(ui));
     }
 
     [Fact]

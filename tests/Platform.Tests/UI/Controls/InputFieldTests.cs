@@ -204,6 +204,8 @@ public class InputFieldTests
     {
         public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 1.2f, fontSize);
 
+        public void BeginFrame() { }
+
         public void Clear(Color color) { }
 
         public void DrawQuad(Sprite? sprite, Vector2 center, Vector2 size, float rotationDegrees, Color tint) { }
@@ -215,6 +217,16 @@ public class InputFieldTests
         public void BeginClip(Vector2 min, Vector2 max) { }
 
         public void EndClip() { }
+
+        public bool BeginRenderTarget(RenderTarget target, int width, int height, Color background) => false;
+
+        public void EndRenderTarget() { }
+
+        public bool HoldsPicture(RenderTarget target, int width, int height) => false;
+
+        public void DrawRenderTarget(RenderTarget target, Vector2 min, Vector2 max, bool opaque) { }
+
+        public void ReleaseRenderTarget(RenderTarget target) { }
     }
 
     [Theory]
