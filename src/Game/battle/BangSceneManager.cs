@@ -63,6 +63,7 @@ public sealed partial class BangSceneManager : SceneManagerBase
         base.OnCreate();
         instance = this;
         SetUpDecorations();
+        _ = Ramp;
     }
 
     protected override void OnDestroy()
@@ -101,27 +102,41 @@ public sealed partial class BangSceneManager : SceneManagerBase
         // A ramp already running towards another rate is left to finish it.
         if (timeScale == ts) return;
         StopRoutine(changeTimeScale);
-        changeTimeScale = StartRoutine(ChangeTimeScale0(ts));
+        var ramp = Ramp;
+        rampBody!.dest = ts;
+        changeTimeScale = StartRoutine(ramp);
     }
 
     public float GetTimeScale() => timeScale;
 
-    private IEnumerator<object?> ChangeTimeScale0(float dest)
+    // The ramp is kept and started again at every change of the aim, which then makes nothing new.
+    private Routine? keptRamp;
+    private RampBody? rampBody;
+
+    private Routine Ramp => keptRamp ??= KeepRoutine(rampBody = new RampBody(this));
+
+    private sealed class RampBody(BangSceneManager manager) : RoutineBody
     {
-        if (timeScale == dest) yield break;
-        float slope = CommonConfig.TIMESCALE_ACC * MathF.Sign(dest - timeScale);
-        yield return Wait.NextFrame;
-        while (true)
+        public float dest;
+        private float slope;
+
+        public override bool MoveNext()
         {
-            // The ramp runs in real time: it is what the battle clock's rate is made of.
-            float next = timeScale + slope * engine.deltaTime;
-            if ((dest - timeScale) * (dest - next) <= 0f)
+            if (stage == 0)
             {
-                timeScale = dest;
-                yield break;
+                if (manager.timeScale == dest) return false;
+                slope = CommonConfig.TIMESCALE_ACC * MathF.Sign(dest - manager.timeScale);
+                return Yield(Wait.NextFrame, 1);
             }
-            timeScale = next;
-            yield return Wait.NextFrame;
+            // The ramp runs in real time: it is what the battle clock's rate is made of.
+            float next = manager.timeScale + slope * manager.engine.deltaTime;
+            if ((dest - manager.timeScale) * (dest - next) <= 0f)
+            {
+                manager.timeScale = dest;
+                return false;
+            }
+            manager.timeScale = next;
+            return Yield(Wait.NextFrame, 1);
         }
     }
 

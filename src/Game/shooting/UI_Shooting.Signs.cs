@@ -104,25 +104,52 @@ public sealed partial class UI_Shooting
     {
         StopRoutine(logicPerfectSign);
         if (shownPerfectSign.Alive()) SceneObject.Destroy(shownPerfectSign);
-        logicPerfectSign = StartRoutine(ShowPerfectSign0());
+        logicPerfectSign = StartRoutine(PerfectSignShowing);
     }
+
+    // Kept and started again at every perfect aim, which then makes no new routine.
+    private Routine? keptPerfectSign;
+
+    private Routine PerfectSignShowing => keptPerfectSign ??= KeepRoutine(new PerfectSignBody(this));
 
     /// <summary>
     /// Shows a copy of the perfect sign for <see cref="PERFECT_SIGN_SECONDS"/>, on the side of the middle farther
     /// from the picks; a newer perfect aim replaces it.
     /// </summary>
-    private IEnumerator<object?> ShowPerfectSign0()
+    private sealed class PerfectSignBody(UI_Shooting hud) : RoutineBody
     {
-        if (transPerfectSign == null) yield break;
+        private SceneObject? sign;
+
+        public override bool MoveNext()
+        {
+            if (stage == 0)
+            {
+                sign = hud.ShowPerfectSign();
+                return sign != null && Yield(Wait.Seconds(PERFECT_SIGN_SECONDS), 1);
+            }
+            SceneObject.Destroy(sign);
+            sign = null;
+            hud.shownPerfectSign = null;
+            hud.logicPerfectSign = null;
+            return false;
+        }
+
+        public override void Reset()
+        {
+            base.Reset();
+            sign = null;
+        }
+    }
+
+    private SceneObject? ShowPerfectSign()
+    {
+        if (transPerfectSign == null) return null;
         var sign = CloneSign(perfectTemplate, transPerfectSign, transPerfectSign.parent);
         Vector3 place = transPerfectSign.localPosition;
         if (ClearOfPicks(transPerfectSign, place.y) < ClearOfPicks(transPerfectSign, -place.y)) place.y = -place.y;
         sign.transform.localPosition = place;
         sign.SetActive(true);
         shownPerfectSign = sign;
-        yield return Wait.Seconds(PERFECT_SIGN_SECONDS);
-        SceneObject.Destroy(sign);
-        shownPerfectSign = null;
-        logicPerfectSign = null;
+        return sign;
     }
 }

@@ -64,6 +64,7 @@ public sealed partial class UI_Shooting : Component, IBattleHud
     {
         instance = this;
         engine.services.Set<IBattleHud>(this);
+        KeepLoops();
     }
 
     protected override void OnDestroy()
@@ -93,7 +94,7 @@ public sealed partial class UI_Shooting : Component, IBattleHud
         if (gunID != 0) SetMainGun(gunID);
         PrepareSigns(BattleClones.Prepare(engine, bridge, mainGunID));
 
-        logicIdle = StartRoutine(LogicIdle());
+        logicIdle = StartRoutine(IdleLoop);
         logicStart = StartRoutine(LogicStart());
     }
 

@@ -137,6 +137,9 @@ public sealed partial class Engine
         {
             return map.TryGetValue(value, out var mapped) ? mapped : value;
         }
+        // A routine, and the body a routine is kept with, run for the component that started or keeps them; a
+        // clone starts its own.
+        if (value is Routine or RoutineBody) return null;
         if (value is ICopiedOnClone copied) return copied.CopyForClone(o => Mapped(o, map)!);
         if (value is Array array)
         {
