@@ -140,6 +140,8 @@ public sealed partial class Engine
         // A routine, and the body a routine is kept with, run for the component that started or keeps them; a
         // clone starts its own.
         if (value is Routine or RoutineBody) return null;
+        // A text's rescaled layout changes as that text is drawn; a clone fills one of its own.
+        if (value is UI.TextLayout { rescaled: true }) return null;
         if (value is ICopiedOnClone copied) return copied.CopyForClone(o => Mapped(o, map)!);
         if (value is Array array)
         {
