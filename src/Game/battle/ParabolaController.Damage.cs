@@ -48,7 +48,7 @@ public sealed partial class ParabolaController
         if (hud != null && transBulletHole != null)
         {
             var hole = ResManager.LoadBulletHole(hud.GetMainGunID());
-            if (hole != null) engine.Instantiate(hole, transBulletHole);
+            if (hole != null) AddBulletHole(transBulletHole, hole);
         }
 
         curHP -= dmg;
@@ -67,6 +67,35 @@ public sealed partial class ParabolaController
         }
         return false;
     }
+
+    /// <summary>
+    /// A hole for a hit. A target shows as many holes as the hits it takes to break, and no more: one made whole
+    /// again (the developer's tools, a test bench) goes on taking hits, and its oldest hole moves to the newest
+    /// hit, placed as a fresh hole would be, instead of one more being made.
+    /// </summary>
+    private void AddBulletHole(Transform holes, SceneObject template)
+    {
+        if (holes.childCount >= Math.Max(1, maxHP))
+        {
+            var oldest = holes.GetChild(0).sceneObject;
+            if (SameLook(oldest, template))
+            {
+                oldest.transform.SetAsLastSibling();
+                var placed = template.transform;
+                oldest.transform.localPosition = placed.localPosition;
+                oldest.transform.localRotation = placed.localRotation;
+                oldest.transform.localScale = placed.localScale;
+                return;
+            }
+            // A hole of another gun's look (the gun changed mid-battle) makes way for one of this gun's.
+            SceneObject.DestroyImmediate(oldest);
+        }
+        engine.Instantiate(template, holes);
+    }
+
+    private static bool SameLook(SceneObject hole, SceneObject template) =>
+        hole.GetComponent<SpriteRenderer>() is { } drawn && template.GetComponent<SpriteRenderer>() is { } look &&
+        drawn.sprite == look.sprite && drawn.size == look.size;
 
     private void SwapModel(TargetsConfigModelEx row, EPARABOLA_STATE look)
     {

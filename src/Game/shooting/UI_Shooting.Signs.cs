@@ -72,9 +72,38 @@ public sealed partial class UI_Shooting
         if (transModelCombo == null || index < 0 || index >= transModelCombo.Length || transModelCombo[index] == null) return;
         Vector3 screen = camera.WorldToScreenPoint(scenePos);
         RectTransformUtility.ScreenPointToLocalPointInRectangle(transCombosParent, new Vector2(screen.x, screen.y), GetComponent<Canvas>()?.worldCamera, out Vector2 local);
+        var at = new Vector3(local.x, local.y, 0f);
+        if (shownCombo.Alive() && shownComboIndex == index && shownCombo!.activeSelf && shownCombo.transform.parent == transCombosParent.transform)
+        {
+            ShowComboAgain(shownCombo, at);
+            return;
+        }
         var sign = CloneSign(index < comboTemplates.Length ? comboTemplates[index] : null, transModelCombo[index], transCombosParent.transform);
-        sign.transform.localPosition = new Vector3(local.x, local.y, 0f);
+        sign.transform.localPosition = at;
         sign.SetActive(true);
+        shownCombo = sign;
+        shownComboIndex = index;
+    }
+
+    // The combo sign showing now and its model: a fast gun earns the same combo with every bullet, and the sign
+    // already showing is shown again from its start rather than replaced by a fresh copy.
+    private SceneObject? shownCombo;
+    private int shownComboIndex = -1;
+
+    /// <summary>
+    /// The combo sign showing, shown anew as a fresh copy of its model would be: at the new place, its animation
+    /// from the start with its first pose applied now, and its self-removal counted again from the next frame.
+    /// </summary>
+    private static void ShowComboAgain(SceneObject sign, Vector3 at)
+    {
+        sign.transform.localPosition = at;
+        var animation = sign.GetComponent<AnimationPlayer>();
+        if (animation != null)
+        {
+            animation.Stop();
+            animation.Play();
+        }
+        sign.GetComponent<AutoDestroy>()?.RestartNextFrame();
     }
 
     /// <summary>
