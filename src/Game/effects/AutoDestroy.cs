@@ -6,7 +6,7 @@ namespace Hangtime.Game;
 /// Removes its object <see cref="lifeTime"/> real seconds after its first frame, or after the frame that follows
 /// <see cref="RestartNextFrame"/>.
 /// </summary>
-public sealed class AutoDestroy : Component
+public sealed class AutoDestroy : Component, IReadiedAhead
 {
     public float lifeTime = 1f;
 
@@ -14,6 +14,9 @@ public sealed class AutoDestroy : Component
     private CountdownBody? countdown;
 
     private Routine Countdown => keptCountdown ??= KeepRoutine(countdown = new CountdownBody(this));
+
+    // A copy made ahead (a sign) keeps its countdown then, so its first frame in play makes nothing.
+    void IReadiedAhead.ReadyAhead() => _ = Countdown;
 
     protected override void OnFirstFrame()
     {

@@ -7,7 +7,7 @@ namespace Hangtime.Game;
 /// seconds of it, holding still while the battle timeline is paused. Without a clock (outside the battle) it
 /// turns in real time.
 /// </summary>
-public sealed class AutoRotate : Component
+public sealed class AutoRotate : Component, IReadiedAhead
 {
     /// <summary>Seconds of battle clock per full turn; the sign gives the direction, 0 does not spin.</summary>
     public float fSecondsPerRound;
@@ -28,6 +28,9 @@ public sealed class AutoRotate : Component
     }
 
     private Routine? keptSpin;
+
+    // A copy made ahead (an aiming mark) keeps its spin then, so its first frame in play makes nothing.
+    void IReadiedAhead.ReadyAhead() => keptSpin ??= KeepRoutine(new SpinBody(this));
 
     private sealed class SpinBody(AutoRotate spin) : RoutineBody
     {

@@ -128,6 +128,17 @@ public sealed class AnimationState
         interventions++;
     }
 
+    /// <summary>Finds now the objects the curves drive, as the first pose would: a copy made ahead finds its own.</summary>
+    internal void ResolveTargets()
+    {
+        var curves = clip.curves;
+        for (int i = 0; i < curves.Count; i++)
+        {
+            var c = curves[i];
+            if (!targets[i].Alive()) targets[i] = c.path.Length == 0 ? root : root.Find(c.path);
+        }
+    }
+
     /// <summary>Puts every driven property at its value for a time of the clip.</summary>
     internal void Apply(float at)
     {

@@ -35,13 +35,20 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>The children an empty object of a copy made ahead has room for.</summary>
+    private const int HolderRoom = 4;
+
     private static void ReadyAhead(SceneObject copy)
     {
         foreach (var c in copy.components)
         {
             if (c is IReadiedAhead ready) ready.ReadyAhead();
         }
-        foreach (var child in copy.transform.children) ReadyAhead(child.sceneObject);
+        // An object with nothing on it and nothing under it is a holder, there for what the game puts under it in
+        // play (a target's holes, its marks); its list of children gets its room now rather than at the first one.
+        var children = copy.transform.children;
+        if (copy.components.Count == 0 && children.Count == 0) children.EnsureCapacity(HolderRoom);
+        foreach (var child in children) ReadyAhead(child.sceneObject);
     }
 
     /// <summary>

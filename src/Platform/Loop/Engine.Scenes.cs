@@ -43,6 +43,20 @@ public sealed partial class Engine
         DropPreparedClones();
         activeSceneName = name;
         scenes.Get(name)!(this);
+        ReadyAheadUncreated();
+    }
+
+    /// <summary>
+    /// Components of the new scene whose objects start inactive are created only when first shown (a HUD's sign,
+    /// an overlay); what they would build then is built now, while the scene is being made, instead of in play.
+    /// </summary>
+    private void ReadyAheadUncreated()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.created && !c.isDestroyed && c is IReadiedAhead ready) ready.ReadyAhead();
+        }
     }
 
     /// <summary>The first active object with exactly this name, searching the roots in order, depth first.</summary>
