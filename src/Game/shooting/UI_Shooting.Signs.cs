@@ -39,6 +39,35 @@ public sealed partial class UI_Shooting
         perfectTemplate = PreparedTemplate(transPerfectSign, counts.targets);
         comboTemplates = new SceneObject?[transModelCombo?.Length ?? 0];
         for (int i = 0; i < comboTemplates.Length; i++) comboTemplates[i] = PreparedTemplate(transModelCombo![i], counts.targets / (i + 2));
+        MakeRoomForPlay(counts);
+    }
+
+    /// <summary>
+    /// Room, as the battle starts, for what its play puts in the HUD's lists and beside the sign models: the picks
+    /// and the hits of every target, a tip for each key target, a combo and a perfect sign at a time (and the one
+    /// going as the next shows), the escape sign and the row of rewards.
+    /// </summary>
+    private void MakeRoomForPlay(BattleClones.Counts counts)
+    {
+        MakeProgressTexts(Math.Max(counts.keyTargets, GameBridgeManager.GetBridge<GameBridgeBangLv>().GetKeyTargetsCount()));
+        int targets = Math.Max(1, counts.targets);
+        aimmedtargets.EnsureCapacity(targets);
+        aimHits.EnsureCapacity(targets);
+        traceHits.EnsureCapacity(targets);
+        destroyedScratch.EnsureCapacity(targets);
+        recommendedAimmingTimes.EnsureCapacity(targets);
+        orderScratch.EnsureCapacity(targets);
+        hintedTargets.EnsureCapacity(targets);
+        Room(transTipSignParent, counts.keyTargets);
+        Room(transCombosParent?.transform, 2);
+        Room(transPerfectSign?.parent, 2);
+        Room(test?.parent, 1);
+        Room(transRewardsParent?.transform, REWARDS_SHOWN);
+    }
+
+    private static void Room(Transform? parent, int more)
+    {
+        if (parent != null) Engine.MakeRoomForChildren(parent, parent.childCount + more);
     }
 
     private SceneObject? PreparedTemplate(Transform? model, int count)

@@ -24,7 +24,7 @@ public sealed partial class Engine
             throw new InvalidOperationException($"'{parent.name}' is not in this world.");
         }
 
-        SceneObject root = TakePreparedClone(original) ?? Copy(original);
+        SceneObject root = TakePreparedClone(original) ?? ReadiedCopy(original);
 
         lifecycleSuppressed++;
         try

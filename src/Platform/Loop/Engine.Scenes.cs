@@ -43,19 +43,20 @@ public sealed partial class Engine
         DropPreparedClones();
         activeSceneName = name;
         scenes.Get(name)!(this);
-        ReadyAheadUncreated();
+        ReadyAheadNewScene();
     }
 
     /// <summary>
-    /// Components of the new scene whose objects start inactive are created only when first shown (a HUD's sign,
-    /// an overlay); what they would build then is built now, while the scene is being made, instead of in play.
+    /// What the new scene's components would build at their first use in play is built now, while the scene is
+    /// being made: those whose objects start inactive are created only when first shown (a HUD's sign, an
+    /// overlay), and those set up after their creation (clips given to a player already made) would build again.
     /// </summary>
-    private void ReadyAheadUncreated()
+    private void ReadyAheadNewScene()
     {
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.created && !c.isDestroyed && c is IReadiedAhead ready) ready.ReadyAhead();
+            if (!c.isDestroyed && c is IReadiedAhead ready) ready.ReadyAhead();
         }
     }
 
