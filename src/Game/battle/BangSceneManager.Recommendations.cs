@@ -12,6 +12,14 @@ public sealed partial class BangSceneManager
     private readonly List<ParabolaController> inBoundsScratch = new();
     private readonly List<float> leavingTimesScratch = new();
 
+    /// <summary>Room for every target of the level under the targets' holder and in the lists the recommendation walks.</summary>
+    internal void MakeRoomForTargets(int targets)
+    {
+        if (transParabolaParent != null) Engine.MakeRoomForChildren(transParabolaParent, transParabolaParent.childCount + targets);
+        inBoundsScratch.EnsureCapacity(targets);
+        leavingTimesScratch.EnsureCapacity(targets);
+    }
+
     /// <summary>The recommended links of the targets in play now; empty with fewer than two key targets.</summary>
     public List<Vector2> GetRecommendLines()
     {

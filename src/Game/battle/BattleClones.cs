@@ -56,9 +56,8 @@ internal static class BattleClones
             }
         }
         foreach (var (template, n) in counts) engine.PrepareClones(template, n);
-        // The targets' holder gets room for every target of the level, sub-targets included.
-        var holder = BangSceneManager.instance?.transParabolaParent;
-        if (holder != null) Engine.MakeRoomForChildren(holder, holder.childCount + targets);
+        // Room for every target of the level, sub-targets included.
+        BangSceneManager.instance?.MakeRoomForTargets(targets);
         return new Counts(targets, keyTargets);
     }
 }

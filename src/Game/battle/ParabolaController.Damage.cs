@@ -10,6 +10,22 @@ namespace Hangtime.Game;
 /// </summary>
 public sealed partial class ParabolaController
 {
+    // Room made ahead for the sub-targets riding on a target; a row rarely has more.
+    private const int SlaveRoom = 4;
+
+    // The sub-targets as they were when this target died, walked while their deaths change the map.
+    private List<ParabolaController>? slavesWalked;
+
+    /// <summary>
+    /// A copy made ahead has its map of sub-targets, and the list its death walks them in, before it is a master:
+    /// a master taking its sub-targets in play makes nothing new.
+    /// </summary>
+    void IReadiedAhead.ReadyAhead()
+    {
+        dictSlaves ??= new Dictionary<ParabolaController, TargetsConfigModelEx.SubTarget>(SlaveRoom);
+        slavesWalked ??= new List<ParabolaController>(SlaveRoom);
+    }
+
     /// <summary>Real seconds the broken remains of a target stay.</summary>
     public const float BROKEN_REMAINS_SECONDS = 5f;
 
@@ -138,14 +154,18 @@ public sealed partial class ParabolaController
             master.OnSlaveBroken(this);
             master = null;
         }
-        if (dictSlaves != null)
+        if (dictSlaves is { Count: > 0 })
         {
             // A sub-target's own death may reach back into this map, so it is walked as it was.
-            foreach (var slave in dictSlaves.Keys.ToArray())
+            var walked = slavesWalked ??= new List<ParabolaController>(dictSlaves.Count);
+            walked.Clear();
+            foreach (var (slave, _) in dictSlaves) walked.Add(slave);
+            foreach (var slave in walked)
             {
                 slave.master = null;
                 slave.DoPostLinkBreak();
             }
+            walked.Clear();
         }
         // Called straight, not as a routine of one step: a routine object for every death was garbage in the
         // frame that shot it. A target out of play (inactive) could start no routine and so stays as it was.
@@ -202,7 +222,7 @@ public sealed partial class ParabolaController
     public void AddSlave(ParabolaController? slave, TargetsConfigModelEx.SubTarget? slaveModel)
     {
         if (slave == null || slaveModel == null) return;
-        dictSlaves ??= new Dictionary<ParabolaController, TargetsConfigModelEx.SubTarget>();
+        dictSlaves ??= new Dictionary<ParabolaController, TargetsConfigModelEx.SubTarget>(SlaveRoom);
         dictSlaves.Add(slave, slaveModel);
         slave.SetMaster(this);
     }
@@ -251,7 +271,8 @@ public sealed partial class ParabolaController
         }
         if (dictSlaves != null)
         {
-            foreach (var slave in dictSlaves.Keys) slave.master = null;
+            // Over the pairs: the map's key view is an object of its own, made at its first use.
+            foreach (var (slave, _) in dictSlaves) slave.master = null;
             dictSlaves.Clear();
         }
         RemoveTip();
