@@ -12,9 +12,14 @@ public sealed partial class BangSceneManager
     private readonly List<ParabolaController> inBoundsScratch = new();
     private readonly List<float> leavingTimesScratch = new();
 
-    /// <summary>Room for every target of the level under the targets' holder and in the lists the recommendation walks.</summary>
-    internal void MakeRoomForTargets(int targets)
+    /// <summary>
+    /// Room for every target of the level under the targets' holder, in the lists the recommendation walks and in
+    /// the timeline's spawn order, and for a trigger of each group.
+    /// </summary>
+    internal void MakeRoomForTargets(int targets, int groups)
     {
+        _ = Timeline;
+        timelineBody!.MakeRoom(targets, groups);
         if (transParabolaParent != null) Engine.MakeRoomForChildren(transParabolaParent, transParabolaParent.childCount + targets);
         inBoundsScratch.EnsureCapacity(targets);
         leavingTimesScratch.EnsureCapacity(targets);

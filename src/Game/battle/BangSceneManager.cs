@@ -64,6 +64,9 @@ public sealed partial class BangSceneManager : SceneManagerBase
         instance = this;
         SetUpDecorations();
         _ = Ramp;
+        _ = PreShooting;
+        _ = Timeline;
+        _ = PostShooting;
     }
 
     protected override void OnDestroy()
@@ -168,22 +171,33 @@ public sealed partial class BangSceneManager : SceneManagerBase
         switch (eState)
         {
             case EGAMESTATE.PRESHOOTING:
-                logicPreShooting = StartRoutine(LogicPreShooting());
+                logicPreShooting = StartRoutine(PreShooting);
                 break;
             case EGAMESTATE.PLAYSHOOTING:
-                logicShooting = StartRoutine(LogicShooting());
+                logicShooting = StartRoutine(Timeline);
                 break;
             case EGAMESTATE.POSTSHOOTING:
-                logicPostShooting = StartRoutine(LogicPostShooting());
+                logicPostShooting = StartRoutine(PostShooting);
                 break;
         }
     }
 
-    private IEnumerator<object?> LogicPreShooting()
+    // The states' routines are kept, made with the battle: a state starts in play, and a new routine was garbage.
+    private Routine? keptPreShooting, keptTimeline, keptPostShooting;
+    private TimelineBody? timelineBody;
+
+    private Routine PreShooting => keptPreShooting ??= KeepRoutine(new PreShootingBody(this));
+    private Routine Timeline => keptTimeline ??= KeepRoutine(timelineBody = new TimelineBody(this));
+    private Routine PostShooting => keptPostShooting ??= KeepRoutine(new PostShootingBody(this));
+
+    private sealed class PreShootingBody(BangSceneManager battle) : RoutineBody
     {
-        yield return Wait.NextFrame;
-        yield return Wait.NextFrame;
-        ChangeGameState(EGAMESTATE.PLAYSHOOTING);
+        public override bool MoveNext()
+        {
+            if (stage < 2) return Yield(Wait.NextFrame, stage + 1);
+            battle.ChangeGameState(EGAMESTATE.PLAYSHOOTING);
+            return false;
+        }
     }
 
     // ---------------- targets ----------------
