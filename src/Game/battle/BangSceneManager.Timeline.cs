@@ -65,8 +65,10 @@ public sealed partial class BangSceneManager
         return target;
     }
 
-    // The play area test handed to the spawn order; made once, since a battle starts its timeline in play.
+    // The play area test handed to the spawn order; made with the battle, since a battle starts its timeline in play.
     private Func<Vector3, bool>? outOfPlayArea;
+
+    private Func<Vector3, bool> OutOfPlayAreaTest => outOfPlayArea ??= OutOfPlayArea;
 
     private bool OutOfPlayArea(Vector3 at) => IBattleHud.current?.IsOutofBounds(at) ?? false;
 
@@ -150,7 +152,7 @@ public sealed partial class BangSceneManager
             battle.levelTime = 0f;
             var held = bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
             held.RemoveAllSlaves();
-            held.EnumAllSortedNodes(pending, IBattleHud.current != null ? battle.outOfPlayArea ??= battle.OutOfPlayArea : null);
+            held.EnumAllSortedNodes(pending, IBattleHud.current != null ? battle.OutOfPlayAreaTest : null);
             held.EnumAllSortedTriggers(triggers);
             nextSpawn = 0;
             nextTrigger = 0;

@@ -67,6 +67,7 @@ public sealed partial class BangSceneManager : SceneManagerBase
         _ = PreShooting;
         _ = Timeline;
         _ = PostShooting;
+        _ = OutOfPlayAreaTest;
     }
 
     protected override void OnDestroy()

@@ -102,6 +102,7 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     /// </summary>
     public void RemoveAllSlaves()
     {
+        foreach (var (_, spawn) in listSlaveSpawns) spareSlaveSpawns.Add(spawn);
         listSlaveSpawns.Clear();
         foreach (var group in bangLv.groups)
         {

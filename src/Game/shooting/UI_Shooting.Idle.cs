@@ -35,6 +35,7 @@ public sealed partial class UI_Shooting
         _ = IdleLoop;
         _ = AimingLoop;
         _ = FiringLoop;
+        _ = PerfectSignShowing;
     }
 
     private sealed class IdleBody(UI_Shooting hud) : RoutineBody
