@@ -63,6 +63,9 @@ public sealed partial class UI_Shooting
         Room(transPerfectSign?.parent, 2);
         Room(test?.parent, 1);
         Room(transRewardsParent?.transform, REWARDS_SHOWN);
+        // The play area's corners are read once now, which makes their arrays: the timeline's first spawn order
+        // asks for the play area in play.
+        if (transBounds.Length > 0) ReadCorners();
     }
 
     private static void Room(Transform? parent, int more)

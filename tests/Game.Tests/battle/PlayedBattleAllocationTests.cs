@@ -5,8 +5,9 @@ namespace Hangtime.Game.Tests.Battle;
 
 /// <summary>
 /// A shipped level played a second time in one world by the autoplayer, as a player plays it again: the first
-/// play fills what the game keeps between battles, and the second allocates, on the frame thread and apart from
-/// the autoplayer's own bytes, in no more than a few frames of the whole battle and a few kilobytes at most.
+/// play fills what the game keeps between battles, and the second allocates nothing on the frame thread, the
+/// autoplayer's own bytes apart, or (where cutscenes and sub-targets still make a little) in no more than a few
+/// frames of the whole battle and a few kilobytes at most.
 /// Where a change makes each aim, shot, target or sign allocate again, a battle's hundreds of them show here.
 /// </summary>
 // Serial: the thread's allocation count is the process's allocator's, and collections that tests on other
@@ -65,21 +66,29 @@ public sealed class PlayedBattleAllocationTests
         return new Play(frames, allocating, bytes, GameBridgeManager.GetBridge<GameBridge_UIShootingResult>().eResult.ToString());
     }
 
-    public static TheoryData<int> Levels => [1, 6, 10];
+    // Levels whose second play allocates nothing at all, and levels whose cutscenes and sub-targets still make a
+    // little in a few frames, held to the small bound.
+    public static TheoryData<int, bool> Levels => new()
+    {
+        { 1, true }, { 2, true }, { 4, true }, { 5, true }, { 7, true },
+        { 6, false }, { 10, false },
+    };
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void A_shipped_level_played_again_allocates_in_only_a_few_frames(int levelID)
+    public void A_shipped_level_played_again_allocates_nothing_or_in_only_a_few_frames(int levelID, bool nothing)
     {
         using var world = new BattleWorld();
         world.host.graphics.recording = false;
         var first = PlayLevel(world, levelID);
         Assert.Equal("SUCCESS", first.result);
+        long mostBytes = nothing ? 0 : MostBytes;
+        int mostFrames = nothing ? 0 : MostFramesAllocating;
 
         // The runtime's own one-off work on this thread (a method compiled again while it runs) shows in one play
         // at most; what the game allocates shows in every play.
         var plays = new List<Play>();
-        for (int i = 0; i < 3 && (plays.Count == 0 || plays[^1].bytes > MostBytes || plays[^1].framesAllocating > MostFramesAllocating); i++)
+        for (int i = 0; i < 3 && (plays.Count == 0 || plays[^1].bytes > mostBytes || plays[^1].framesAllocating > mostFrames); i++)
         {
             plays.Add(PlayLevel(world, levelID));
         }
@@ -87,6 +96,6 @@ public sealed class PlayedBattleAllocationTests
 
         string seen = string.Join("; ", plays.Select(p => $"{p.bytes} bytes in {p.framesAllocating} of {p.frames} frames"));
         Assert.Equal("SUCCESS", last.result);
-        Assert.True(last.framesAllocating <= MostFramesAllocating && last.bytes <= MostBytes, $"level {levelID}: {seen}");
+        Assert.True(last.framesAllocating <= mostFrames && last.bytes <= mostBytes, $"level {levelID}: {seen}");
     }
 }
