@@ -196,7 +196,9 @@ public sealed partial class ParabolaController
         var battle = BangSceneManager.instance;
         if (hud == null || battle == null) return;
         Vector2 centre = (Vector2)(mainSceneObject ?? sceneObject).transform.position;
-        foreach (var other in battle.GetAllAliveTargets())
+        var targets = battle.blastScratch;
+        battle.GetAllAliveTargets(targets);
+        foreach (var other in targets)
         {
             if (other.mainSceneObject == null || !other.mainSceneObject.activeInHierarchy || other.state is not (EPARABOLA_STATE.NORMAL or EPARABOLA_STATE.DAMAGED)) continue;
             Vector3 position = other.mainSceneObject.transform.position;
@@ -205,6 +207,7 @@ public sealed partial class ParabolaController
             Vector2 direction = d == Vector2.zero ? Vector2.one.normalized : d.normalized;
             other.extraVelocity += direction * CommonConfig.BLAST_SPEED;
         }
+        targets.Clear();
     }
 
     /// <summary>Adds the row's loot item to the items collected and shows its reward.</summary>
