@@ -55,10 +55,11 @@ internal static class PlayedBattleAllocations
     private static Result Play(HeadlessHost host, int levelID, AllocationSampler? sampler = null)
     {
         GameBridgeManager.GetBridge<GameBridgeBangLv>().bangLvID = levelID;
-        // The headless host keeps every sound started, for tests to read; its log grows with the whole run, which is
-        // the host's bookkeeping and not the game's, so each battle starts it empty and it grows only to one
-        // battle's worth, in the first round.
+        // The headless host keeps every sound started and every vibration asked for, for tests to read; its logs
+        // grow with the whole run, which is the host's bookkeeping and not the game's, so each battle starts them
+        // empty and they grow only to one battle's worth, in the first round.
         host.audio.Clear();
+        host.vibrator.Clear();
         var player = new MeteredInput(new AutoPlayer(host.engine), sampler);
         host.inputSource = player;
         host.engine.LoadSceneNow(GameScene.Name);

@@ -12,6 +12,23 @@ public sealed partial class BangSceneManager
     private readonly List<ParabolaController> inBoundsScratch = new();
     private readonly List<float> leavingTimesScratch = new();
 
+    /// <summary>The targets a blast walks to push, kept for the next blast; a blast pushes, it kills nothing, so none nests.</summary>
+    internal readonly List<ParabolaController> blastScratch = new();
+
+    /// <summary>
+    /// Room for every target of the level under the targets' holder, in the lists the recommendation walks and in
+    /// the timeline's spawn order, and for a trigger of each group.
+    /// </summary>
+    internal void MakeRoomForTargets(int targets, int groups)
+    {
+        _ = Timeline;
+        timelineBody!.MakeRoom(targets, groups);
+        if (transParabolaParent != null) Engine.MakeRoomForChildren(transParabolaParent, transParabolaParent.childCount + targets);
+        inBoundsScratch.EnsureCapacity(targets);
+        blastScratch.EnsureCapacity(targets);
+        leavingTimesScratch.EnsureCapacity(targets);
+    }
+
     /// <summary>The recommended links of the targets in play now; empty with fewer than two key targets.</summary>
     public List<Vector2> GetRecommendLines()
     {

@@ -65,56 +65,121 @@ public sealed partial class BangSceneManager
         return target;
     }
 
-    private IEnumerator<object?> LogicShooting()
+    // The play area test handed to the spawn order; made with the battle, since a battle starts its timeline in play.
+    private Func<Vector3, bool>? outOfPlayArea;
+
+    private Func<Vector3, bool> OutOfPlayAreaTest => outOfPlayArea ??= OutOfPlayArea;
+
+    private bool OutOfPlayArea(Vector3 at) => IBattleHud.current?.IsOutofBounds(at) ?? false;
+
+    /// <summary>
+    /// The timeline: the targets of an earlier run go, then level time runs on the battle clock, each spawn's
+    /// target is created when level time reaches its spawn time, and each cutscene trigger plays its cutscene,
+    /// holding the battle while it plays (at most <see cref="CUTSCENE_MAX_SECONDS"/>).
+    /// </summary>
+    private sealed class TimelineBody(BangSceneManager battle) : RoutineBody
     {
-        if (transParabolaParent != null)
-        {
-            for (int i = 0; i < transParabolaParent.childCount; i++) SceneObject.Destroy(transParabolaParent.GetChild(i).sceneObject);
-        }
-        yield return Wait.NextFrame;
+        private readonly List<SpawnEntry> pending = new();
+        private readonly List<BangLevel.Group.Trigger> triggers = new();
+        private GameBridgeBangLv? bridge;
+        private int nextSpawn, nextTrigger;
+        private float t0, t1;
+        private BangLevel.Group.Trigger trigger;
+        private AnimationPlayer? cutscene;
+        private float elapsed;
 
-        IsTimelinePaused = false;
-        levelTime = 0f;
-        var bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
-        bridge.RemoveAllSlaves();
-        var pending = bridge.EnumAllSortedNodes(IBattleHud.current is { } hud ? hud.IsOutofBounds : null);
-        var triggers = bridge.EnumAllSortedTriggers();
-        int nextSpawn = 0;
-        int nextTrigger = 0;
-
-        if (bridge.listTargetShooted.Count > 0)
+        /// <summary>Room for every spawn and trigger of the held level, so the start of the timeline in play adds nothing.</summary>
+        public void MakeRoom(int spawns, int groups)
         {
-            // Started again within the same battle: carry on from the first key target not shot yet.
-            while (nextSpawn < pending.Count && !IsKeyTargetRow(pending[nextSpawn].spawn.targetID)) nextSpawn++;
-            if (nextSpawn < pending.Count) levelTime = MathF.Max(0f, pending[nextSpawn].spawnTime - GameBridgeBangLv.SPAWN_LEAD_TIME);
+            pending.EnsureCapacity(spawns);
+            triggers.EnsureCapacity(groups);
         }
 
-        while (true)
+        public override bool MoveNext()
         {
-            yield return Wait.NextFrame;
-            float t0 = levelTime;
-            float t1 = levelTime + clock.delta;
-
-            while (nextTrigger < triggers.Count)
+            switch (stage)
             {
-                var trigger = triggers[nextTrigger];
-                if (trigger.time >= t1) break;
-                nextTrigger++;
-                if (trigger.time < t0) continue;
-                yield return RunTrigger(trigger);
+                case 0:
+                    var parent = battle.transParabolaParent;
+                    if (parent != null)
+                    {
+                        for (int i = 0; i < parent.childCount; i++) SceneObject.Destroy(parent.GetChild(i).sceneObject);
+                    }
+                    return Yield(Wait.NextFrame, 1);
+                case 1:
+                    Begin();
+                    return Yield(Wait.NextFrame, 2);
+                case 2:
+                    t0 = battle.levelTime;
+                    t1 = battle.levelTime + battle.clock.delta;
+                    goto case 3;
+                case 3:
+                    while (nextTrigger < triggers.Count)
+                    {
+                        var next = triggers[nextTrigger];
+                        if (next.time >= t1) break;
+                        nextTrigger++;
+                        if (next.time < t0) continue;
+                        trigger = next;
+                        goto case 4;
+                    }
+                    if (!battle.IsTimelinePaused) RunLevelTime();
+                    return Yield(Wait.NextFrame, 2);
+                case 4:
+                    if (trigger.type != BangLevel.Group.Trigger.EType.CUTSCENE || battle.deco == null) goto case 3;
+                    cutscene = battle.deco.PlayCutscene(trigger.i0);
+                    if (cutscene == null) goto case 3;
+                    return Yield(Wait.NextFrame, 5);
+                case 5:
+                    battle.IsTimelinePaused = true;
+                    elapsed = 0f;
+                    return Yield(Wait.NextFrame, 6);
+                default:
+                    elapsed += battle.engine.deltaTime;
+                    if (elapsed > CUTSCENE_MAX_SECONDS || !cutscene.Alive() || !cutscene!.isPlaying)
+                    {
+                        battle.IsTimelinePaused = false;
+                        cutscene = null;
+                        goto case 3;
+                    }
+                    return Yield(Wait.NextFrame, 6);
             }
+        }
 
-            if (IsTimelinePaused) continue;
-
-            levelTime += clock.delta;
-            IBattleHud.current?.SetTimeText(levelTime);
-
-            // Pending is sorted by spawn time, so the spawns due now are the ones at its front.
-            while (nextSpawn < pending.Count && pending[nextSpawn].spawnTime <= levelTime)
+        private void Begin()
+        {
+            battle.IsTimelinePaused = false;
+            battle.levelTime = 0f;
+            var held = bridge = GameBridgeManager.GetBridge<GameBridgeBangLv>();
+            held.RemoveAllSlaves();
+            held.EnumAllSortedNodes(pending, IBattleHud.current != null ? battle.OutOfPlayAreaTest : null);
+            held.EnumAllSortedTriggers(triggers);
+            nextSpawn = 0;
+            nextTrigger = 0;
+            if (held.listTargetShooted.Count > 0)
             {
-                SpawnWithSlaves(bridge, pending[nextSpawn]);
+                // Started again within the same battle: carry on from the first key target not shot yet.
+                while (nextSpawn < pending.Count && !IsKeyTargetRow(pending[nextSpawn].spawn.targetID)) nextSpawn++;
+                if (nextSpawn < pending.Count) battle.levelTime = MathF.Max(0f, pending[nextSpawn].spawnTime - GameBridgeBangLv.SPAWN_LEAD_TIME);
+            }
+        }
+
+        private void RunLevelTime()
+        {
+            battle.levelTime += battle.clock.delta;
+            IBattleHud.current?.SetTimeText(battle.levelTime);
+            // Pending is sorted by spawn time, so the spawns due now are the ones at its front.
+            while (nextSpawn < pending.Count && pending[nextSpawn].spawnTime <= battle.levelTime)
+            {
+                battle.SpawnWithSlaves(bridge!, pending[nextSpawn]);
                 nextSpawn++;
             }
+        }
+
+        public override void Reset()
+        {
+            base.Reset();
+            cutscene = null;
         }
     }
 
@@ -138,35 +203,22 @@ public sealed partial class BangSceneManager
     private static bool IsKeyTargetRow(int targetID) =>
         ConfigManager.Config<TargetsConfigModelEx>.GetValue(targetID)?.keyobject == 1;
 
-    /// <summary>Plays a cutscene trigger and holds the battle until the cutscene stops, at most <see cref="CUTSCENE_MAX_SECONDS"/>.</summary>
-    private IEnumerator<object?> RunTrigger(BangLevel.Group.Trigger trigger)
+    private sealed class PostShootingBody(BangSceneManager battle) : RoutineBody
     {
-        if (trigger.type != BangLevel.Group.Trigger.EType.CUTSCENE || deco == null) yield break;
-        var cutscene = deco.PlayCutscene(trigger.i0);
-        if (cutscene == null) yield break;
-        yield return Wait.NextFrame;
-
-        IsTimelinePaused = true;
-        float elapsed = 0f;
-        yield return Wait.NextFrame;
-        while (true)
+        public override bool MoveNext()
         {
-            elapsed += engine.deltaTime;
-            if (elapsed > CUTSCENE_MAX_SECONDS || !cutscene.Alive() || !cutscene.isPlaying)
+            switch (stage)
             {
-                IsTimelinePaused = false;
-                yield break;
+                case 0:
+                    IBattleHud.current?.OnLevelEnd();
+                    return Yield(Wait.NextFrame, 1);
+                case 1:
+                    return Yield(Wait.Seconds(RESULT_DELAY_SECONDS), 2);
+                default:
+                    battle.IsTimelinePaused = true;
+                    UIManager.instance?.OpenUI(RESULT_PANEL);
+                    return false;
             }
-            yield return Wait.NextFrame;
         }
-    }
-
-    private IEnumerator<object?> LogicPostShooting()
-    {
-        IBattleHud.current?.OnLevelEnd();
-        yield return Wait.NextFrame;
-        yield return Wait.Seconds(RESULT_DELAY_SECONDS);
-        IsTimelinePaused = true;
-        UIManager.instance?.OpenUI(RESULT_PANEL);
     }
 }

@@ -63,6 +63,11 @@ public sealed partial class BangSceneManager : SceneManagerBase
         base.OnCreate();
         instance = this;
         SetUpDecorations();
+        _ = Ramp;
+        _ = PreShooting;
+        _ = Timeline;
+        _ = PostShooting;
+        _ = OutOfPlayAreaTest;
     }
 
     protected override void OnDestroy()
@@ -101,27 +106,41 @@ public sealed partial class BangSceneManager : SceneManagerBase
         // A ramp already running towards another rate is left to finish it.
         if (timeScale == ts) return;
         StopRoutine(changeTimeScale);
-        changeTimeScale = StartRoutine(ChangeTimeScale0(ts));
+        var ramp = Ramp;
+        rampBody!.dest = ts;
+        changeTimeScale = StartRoutine(ramp);
     }
 
     public float GetTimeScale() => timeScale;
 
-    private IEnumerator<object?> ChangeTimeScale0(float dest)
+    // The ramp is kept and started again at every change of the aim, which then makes nothing new.
+    private Routine? keptRamp;
+    private RampBody? rampBody;
+
+    private Routine Ramp => keptRamp ??= KeepRoutine(rampBody = new RampBody(this));
+
+    private sealed class RampBody(BangSceneManager manager) : RoutineBody
     {
-        if (timeScale == dest) yield break;
-        float slope = CommonConfig.TIMESCALE_ACC * MathF.Sign(dest - timeScale);
-        yield return Wait.NextFrame;
-        while (true)
+        public float dest;
+        private float slope;
+
+        public override bool MoveNext()
         {
-            // The ramp runs in real time: it is what the battle clock's rate is made of.
-            float next = timeScale + slope * engine.deltaTime;
-            if ((dest - timeScale) * (dest - next) <= 0f)
+            if (stage == 0)
             {
-                timeScale = dest;
-                yield break;
+                if (manager.timeScale == dest) return false;
+                slope = CommonConfig.TIMESCALE_ACC * MathF.Sign(dest - manager.timeScale);
+                return Yield(Wait.NextFrame, 1);
             }
-            timeScale = next;
-            yield return Wait.NextFrame;
+            // The ramp runs in real time: it is what the battle clock's rate is made of.
+            float next = manager.timeScale + slope * manager.engine.deltaTime;
+            if ((dest - manager.timeScale) * (dest - next) <= 0f)
+            {
+                manager.timeScale = dest;
+                return false;
+            }
+            manager.timeScale = next;
+            return Yield(Wait.NextFrame, 1);
         }
     }
 
@@ -153,22 +172,33 @@ public sealed partial class BangSceneManager : SceneManagerBase
         switch (eState)
         {
             case EGAMESTATE.PRESHOOTING:
-                logicPreShooting = StartRoutine(LogicPreShooting());
+                logicPreShooting = StartRoutine(PreShooting);
                 break;
             case EGAMESTATE.PLAYSHOOTING:
-                logicShooting = StartRoutine(LogicShooting());
+                logicShooting = StartRoutine(Timeline);
                 break;
             case EGAMESTATE.POSTSHOOTING:
-                logicPostShooting = StartRoutine(LogicPostShooting());
+                logicPostShooting = StartRoutine(PostShooting);
                 break;
         }
     }
 
-    private IEnumerator<object?> LogicPreShooting()
+    // The states' routines are kept, made with the battle: a state starts in play, and a new routine was garbage.
+    private Routine? keptPreShooting, keptTimeline, keptPostShooting;
+    private TimelineBody? timelineBody;
+
+    private Routine PreShooting => keptPreShooting ??= KeepRoutine(new PreShootingBody(this));
+    private Routine Timeline => keptTimeline ??= KeepRoutine(timelineBody = new TimelineBody(this));
+    private Routine PostShooting => keptPostShooting ??= KeepRoutine(new PostShootingBody(this));
+
+    private sealed class PreShootingBody(BangSceneManager battle) : RoutineBody
     {
-        yield return Wait.NextFrame;
-        yield return Wait.NextFrame;
-        ChangeGameState(EGAMESTATE.PLAYSHOOTING);
+        public override bool MoveNext()
+        {
+            if (stage < 2) return Yield(Wait.NextFrame, stage + 1);
+            battle.ChangeGameState(EGAMESTATE.PLAYSHOOTING);
+            return false;
+        }
     }
 
     // ---------------- targets ----------------

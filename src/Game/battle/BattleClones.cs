@@ -56,6 +56,8 @@ internal static class BattleClones
             }
         }
         foreach (var (template, n) in counts) engine.PrepareClones(template, n);
+        // Room for every target of the level, sub-targets included.
+        BangSceneManager.instance?.MakeRoomForTargets(targets, bridge.GetBangLevel().groups.Count);
         return new Counts(targets, keyTargets);
     }
 }

@@ -117,8 +117,11 @@ public sealed class HitEffects : Renderer
         for (int i = 0; i < MAX_POPS; i++) pops[i] = new Pop { text = "", age = POP_SECONDS };
         for (int i = 0; i < MAX_FLASHES; i++) flashes[i].age = FLASH_SECONDS;
         for (int i = 0; i < MAX_TRACERS; i++) tracers[i].age = TRACER_SECONDS;
-        // The pops' texts for the usual scores are made now, not on the first hit that needs them.
-        for (int hp = 0; hp <= 10; hp++)
+        // The pops' texts of every score a hit can earn are made now, not on the first hit that needs them: a hit
+        // takes at most the hit points its target's row has.
+        int most = 10;
+        foreach (var row in ConfigManager.Config<TargetsConfigModelEx>.dict.Values) most = Math.Max(most, row.hp);
+        for (int hp = 0; hp <= most; hp++)
         {
             PopText(hp * POINTS_PER_HIT_POINT);
         }

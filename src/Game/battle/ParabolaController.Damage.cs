@@ -10,6 +10,22 @@ namespace Hangtime.Game;
 /// </summary>
 public sealed partial class ParabolaController
 {
+    // Room made ahead for the sub-targets riding on a target; a row rarely has more.
+    private const int SlaveRoom = 4;
+
+    // The sub-targets as they were when this target died, walked while their deaths change the map.
+    private List<ParabolaController>? slavesWalked;
+
+    /// <summary>
+    /// A copy made ahead has its map of sub-targets, and the list its death walks them in, before it is a master:
+    /// a master taking its sub-targets in play makes nothing new.
+    /// </summary>
+    void IReadiedAhead.ReadyAhead()
+    {
+        dictSlaves ??= new Dictionary<ParabolaController, TargetsConfigModelEx.SubTarget>(SlaveRoom);
+        slavesWalked ??= new List<ParabolaController>(SlaveRoom);
+    }
+
     /// <summary>Real seconds the broken remains of a target stay.</summary>
     public const float BROKEN_REMAINS_SECONDS = 5f;
 
@@ -48,7 +64,7 @@ public sealed partial class ParabolaController
         if (hud != null && transBulletHole != null)
         {
             var hole = ResManager.LoadBulletHole(hud.GetMainGunID());
-            if (hole != null) engine.Instantiate(hole, transBulletHole);
+            if (hole != null) AddBulletHole(transBulletHole, hole);
         }
 
         curHP -= dmg;
@@ -67,6 +83,35 @@ public sealed partial class ParabolaController
         }
         return false;
     }
+
+    /// <summary>
+    /// A hole for a hit. A target shows as many holes as the hits it takes to break, and no more: one made whole
+    /// again (the developer's tools, a test bench) goes on taking hits, and its oldest hole moves to the newest
+    /// hit, placed as a fresh hole would be, instead of one more being made.
+    /// </summary>
+    private void AddBulletHole(Transform holes, SceneObject template)
+    {
+        if (holes.childCount >= Math.Max(1, maxHP))
+        {
+            var oldest = holes.GetChild(0).sceneObject;
+            if (SameLook(oldest, template))
+            {
+                oldest.transform.SetAsLastSibling();
+                var placed = template.transform;
+                oldest.transform.localPosition = placed.localPosition;
+                oldest.transform.localRotation = placed.localRotation;
+                oldest.transform.localScale = placed.localScale;
+                return;
+            }
+            // A hole of another gun's look (the gun changed mid-battle) makes way for one of this gun's.
+            SceneObject.DestroyImmediate(oldest);
+        }
+        engine.Instantiate(template, holes);
+    }
+
+    private static bool SameLook(SceneObject hole, SceneObject template) =>
+        hole.GetComponent<SpriteRenderer>() is { } drawn && template.GetComponent<SpriteRenderer>() is { } look &&
+        drawn.sprite == look.sprite && drawn.size == look.size;
 
     private void SwapModel(TargetsConfigModelEx row, EPARABOLA_STATE look)
     {
@@ -109,14 +154,18 @@ public sealed partial class ParabolaController
             master.OnSlaveBroken(this);
             master = null;
         }
-        if (dictSlaves != null)
+        if (dictSlaves is { Count: > 0 })
         {
             // A sub-target's own death may reach back into this map, so it is walked as it was.
-            foreach (var slave in dictSlaves.Keys.ToArray())
+            var walked = slavesWalked ??= new List<ParabolaController>(dictSlaves.Count);
+            walked.Clear();
+            foreach (var (slave, _) in dictSlaves) walked.Add(slave);
+            foreach (var slave in walked)
             {
                 slave.master = null;
                 slave.DoPostLinkBreak();
             }
+            walked.Clear();
         }
         // Called straight, not as a routine of one step: a routine object for every death was garbage in the
         // frame that shot it. A target out of play (inactive) could start no routine and so stays as it was.
@@ -147,7 +196,9 @@ public sealed partial class ParabolaController
         var battle = BangSceneManager.instance;
         if (hud == null || battle == null) return;
         Vector2 centre = (Vector2)(mainSceneObject ?? sceneObject).transform.position;
-        foreach (var other in battle.GetAllAliveTargets())
+        var targets = battle.blastScratch;
+        battle.GetAllAliveTargets(targets);
+        foreach (var other in targets)
         {
             if (other.mainSceneObject == null || !other.mainSceneObject.activeInHierarchy || other.state is not (EPARABOLA_STATE.NORMAL or EPARABOLA_STATE.DAMAGED)) continue;
             Vector3 position = other.mainSceneObject.transform.position;
@@ -156,6 +207,7 @@ public sealed partial class ParabolaController
             Vector2 direction = d == Vector2.zero ? Vector2.one.normalized : d.normalized;
             other.extraVelocity += direction * CommonConfig.BLAST_SPEED;
         }
+        targets.Clear();
     }
 
     /// <summary>Adds the row's loot item to the items collected and shows its reward.</summary>
@@ -173,7 +225,7 @@ public sealed partial class ParabolaController
     public void AddSlave(ParabolaController? slave, TargetsConfigModelEx.SubTarget? slaveModel)
     {
         if (slave == null || slaveModel == null) return;
-        dictSlaves ??= new Dictionary<ParabolaController, TargetsConfigModelEx.SubTarget>();
+        dictSlaves ??= new Dictionary<ParabolaController, TargetsConfigModelEx.SubTarget>(SlaveRoom);
         dictSlaves.Add(slave, slaveModel);
         slave.SetMaster(this);
     }
@@ -222,7 +274,8 @@ public sealed partial class ParabolaController
         }
         if (dictSlaves != null)
         {
-            foreach (var slave in dictSlaves.Keys) slave.master = null;
+            // Over the pairs: the map's key view is an object of its own, made at its first use.
+            foreach (var (slave, _) in dictSlaves) slave.master = null;
             dictSlaves.Clear();
         }
         RemoveTip();

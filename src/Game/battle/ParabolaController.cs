@@ -18,7 +18,7 @@ namespace Hangtime.Game;
 ///   DebugRandomArea           the random-placement rectangle, for the editor
 /// </code>
 /// </summary>
-public sealed partial class ParabolaController : Component
+public sealed partial class ParabolaController : Component, IReadiedAhead
 {
     /// <summary>What a target is made of; picks its hit sound.</summary>
     public enum EMATERIAL
@@ -265,7 +265,7 @@ public sealed partial class ParabolaController : Component
         if (mainSceneObject == null || transMainObjectParent == null) return;
         if (!mainSceneObject.activeSelf) mainSceneObject.SetActive(true);
         transMainObjectParent.position = new Vector3(p.x, p.y, transMainObjectParent.position.z);
-        if (dictSlaves != null) CarrySlaves(p);
+        if (dictSlaves is { Count: > 0 }) CarrySlaves(p);
     }
 
     /// <summary>Sub-targets ride at their offsets, turned with this target's model, and take its turn.</summary>

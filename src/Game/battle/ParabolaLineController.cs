@@ -9,7 +9,7 @@ namespace Hangtime.Game;
 /// whether it follows the recommended order (the key targets in the order they will leave the play area).
 /// The link's colours run on real time, so the line grows just as fast in bullet time.
 /// </summary>
-public sealed class ParabolaLineController : Component
+public sealed class ParabolaLineController : Component, IReadiedAhead
 {
     public enum ERECOMMENDED
     {
@@ -38,6 +38,20 @@ public sealed class ParabolaLineController : Component
     public float progress;
 
     private readonly List<RaycastHit> pointerHits = new();
+
+    /// <summary>
+    /// A copy made ahead has room for what its lines take as soon as the player aims: the pointer ray's hits, and
+    /// the two points of a line. The line keeps the points it had.
+    /// </summary>
+    void IReadiedAhead.ReadyAhead()
+    {
+        pointerHits.EnsureCapacity(4);
+        if (lineRenderer == null) return;
+        int points = lineRenderer.positionCount;
+        if (points >= 2) return;
+        lineRenderer.positionCount = 2;
+        lineRenderer.positionCount = points;
+    }
 
     public ERECOMMENDED GetRecommended() => eRecommended;
 

@@ -7,7 +7,7 @@ namespace Hangtime.Game;
 /// seconds of it, holding still while the battle timeline is paused. Without a clock (outside the battle) it
 /// turns in real time.
 /// </summary>
-public sealed class AutoRotate : Component
+public sealed class AutoRotate : Component, IReadiedAhead
 {
     /// <summary>Seconds of battle clock per full turn; the sign gives the direction, 0 does not spin.</summary>
     public float fSecondsPerRound;
@@ -24,18 +24,31 @@ public sealed class AutoRotate : Component
     protected override void OnFirstFrame()
     {
         localEulerAngleBak = transform.localEulerAngles;
-        if (fSecondsPerRound != 0f) StartRoutine(Spin());
+        if (fSecondsPerRound != 0f) StartRoutine(keptSpin ??= KeepRoutine(new SpinBody(this)));
     }
 
-    private IEnumerator<object?> Spin()
+    private Routine? keptSpin;
+
+    // A copy made ahead (an aiming mark) keeps its spin then, so its first frame in play makes nothing.
+    void IReadiedAhead.ReadyAhead() => keptSpin ??= KeepRoutine(new SpinBody(this));
+
+    private sealed class SpinBody(AutoRotate spin) : RoutineBody
     {
-        if (fDelay >= 0f) yield return Wait.Seconds(fDelay);
-        while (true)
+        public override bool MoveNext()
         {
-            yield return Wait.EndOfFrame;
-            if (!(clock?.paused ?? false) && fSecondsPerRound != 0f)
+            switch (stage)
             {
-                transform.RotateAroundForward(360f / fSecondsPerRound * (clock?.delta ?? engine.deltaTime));
+                case 0:
+                    if (spin.fDelay >= 0f) return Yield(Wait.Seconds(spin.fDelay), 1);
+                    goto case 1;
+                case 1:
+                    return Yield(Wait.EndOfFrame, 2);
+                default:
+                    if (!(spin.clock?.paused ?? false) && spin.fSecondsPerRound != 0f)
+                    {
+                        spin.transform.RotateAroundForward(360f / spin.fSecondsPerRound * (spin.clock?.delta ?? spin.engine.deltaTime));
+                    }
+                    return Yield(Wait.EndOfFrame, 2);
             }
         }
     }

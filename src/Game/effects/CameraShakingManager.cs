@@ -8,7 +8,7 @@ namespace Hangtime.Game;
 /// so what they add in one frame moves the camera in the next frame's step. Running shakes are kept in a list
 /// that only grows, so a shake per bullet costs nothing once the list is as long as the busiest moment.
 /// </summary>
-public sealed class CameraShakingManager : Component
+public sealed class CameraShakingManager : Component, IReadiedAhead
 {
     private const float DegreesToRadians = 0.017453292f;
 
@@ -23,7 +23,14 @@ public sealed class CameraShakingManager : Component
         public long startFrame;
     }
 
-    private readonly List<RunningShake> shakes = new();
+    /// <summary>The shakes the list has room for from the start: a battle's busiest moments run no more at once.</summary>
+    public const int SHAKES_ROOM = 64;
+
+    // Made with its room: the battle that owns the manager starts in play, and its first shakes grew the list then.
+    private readonly List<RunningShake> shakes = new(SHAKES_ROOM);
+
+    // A copy of the camera keeps the room too (a clone's list is copied as long as it is).
+    void IReadiedAhead.ReadyAhead() => shakes.EnsureCapacity(SHAKES_ROOM);
 
     /// <summary>When switched on, the next frame step starts the test shake and switches it off again.</summary>
     public bool bTest;

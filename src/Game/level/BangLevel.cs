@@ -22,11 +22,16 @@ public sealed class BangLevel
             {
                 var result = new Trigger { time = time, type = Trigger.EType.NONE, i0 = 0, s0 = null, f0 = 0f };
                 if (nodes.Count > 0 || string.IsNullOrEmpty(misc)) return result;
-                string[] parts = misc.Split(':');
-                if (parts.Length == 2 && parts[0] == "cutscene")
+                // "cutscene:N", read in place: the timeline reads its triggers as it starts, in play.
+                var text = misc.AsSpan();
+                int colon = text.IndexOf(':');
+                if (colon < 0) return result;
+                var name = text[..colon];
+                var number = text[(colon + 1)..];
+                if (number.IndexOf(':') < 0 && name.SequenceEqual("cutscene"))
                 {
                     result.type = Trigger.EType.CUTSCENE;
-                    result.i0 = int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : 0;
+                    result.i0 = int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : 0;
                 }
                 return result;
             }

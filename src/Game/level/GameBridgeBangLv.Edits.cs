@@ -106,16 +106,20 @@ public sealed partial class GameBridgeBangLv
         {
             if (slaveGroup == groupID) nodeID = Math.Max(nodeID, spawn.nodeID);
         }
-        var slave = new BangLevel.KeyNodeWithDeltaTime
-        {
-            nodeID = nodeID + 1,
-            targetID = targetID,
-            deltaTime = master.deltaTime,
-            node = new ParabolaKeyNode(master.node),
-        };
+        // A spawn of an earlier run of the timeline is taken again, every field of it set anew.
+        var slave = spareSlaveSpawns.Count > 0 ? spareSlaveSpawns[^1] : new BangLevel.KeyNodeWithDeltaTime();
+        if (spareSlaveSpawns.Count > 0) spareSlaveSpawns.RemoveAt(spareSlaveSpawns.Count - 1);
+        slave.nodeID = nodeID + 1;
+        slave.targetID = targetID;
+        slave.deltaTime = master.deltaTime;
+        slave.node = new ParabolaKeyNode(master.node);
         listSlaveSpawns.Add((groupID, slave));
         return slave;
     }
+
+    // The sub-target spawns the timeline forgot when it last started: nothing holds them once they are forgotten
+    // (a sub-target is made from its spawn's values, not kept with it), so the next run fills them again.
+    private readonly List<BangLevel.KeyNodeWithDeltaTime> spareSlaveSpawns = new();
 
     /// <summary>Appends a blank spawn (no target, at the group's time, time scale 1) and returns its id; 0 when the group is missing.</summary>
     public int AddNodeIntoGroup(int groupID)

@@ -102,6 +102,7 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     /// </summary>
     public void RemoveAllSlaves()
     {
+        foreach (var (_, spawn) in listSlaveSpawns) spareSlaveSpawns.Add(spawn);
         listSlaveSpawns.Clear();
         foreach (var group in bangLv.groups)
         {
@@ -164,12 +165,23 @@ public sealed partial class GameBridgeBangLv : GameBridgeBase
     public List<BangLevel.Group.Trigger> EnumAllSortedTriggers()
     {
         var list = new List<BangLevel.Group.Trigger>();
+        EnumAllSortedTriggers(list);
+        return list;
+    }
+
+    /// <summary>As <see cref="EnumAllSortedTriggers()"/>, into a list of the caller's: the timeline asks as it starts, in play.</summary>
+    public void EnumAllSortedTriggers(List<BangLevel.Group.Trigger> into)
+    {
+        into.Clear();
         foreach (var group in bangLv.groups)
         {
             var trigger = group.trigger;
-            if (trigger.type != BangLevel.Group.Trigger.EType.NONE) list.Add(trigger);
+            if (trigger.type == BangLevel.Group.Trigger.EType.NONE) continue;
+            // Inserted behind every trigger of the same time or earlier: equal times keep the groups' order.
+            int at = into.Count;
+            while (at > 0 && into[at - 1].time > trigger.time) at--;
+            into.Insert(at, trigger);
         }
-        return [.. list.OrderBy(static t => t.time)];
     }
 
     /// <summary>

@@ -48,7 +48,7 @@ public sealed class BattleScore
         targetsShot * TARGET_POINTS + combos * COMBO_POINTS + perfectAims * PERFECT_AIM_POINTS + NoReviveBonus(won);
 
     /// <summary>What a battle's end came to: the targets shot, the points and stars, and whether it beat the level's best.</summary>
-    public sealed record Settled(bool won, int targetsShot, int points, int stars, bool newBest);
+    public readonly record struct Settled(bool won, int targetsShot, int points, int stars, bool newBest);
 
     public int Stars(bool won)
     {

@@ -42,7 +42,10 @@ public sealed partial class GunController
             var row = ConfigManager.Config<GunsConfigModel>.GetValue(gunID);
             if (row == null) return;
             timePerBullet = row.shooting_time;
-            foreach (char c in row.shooting_loop.ToString(CultureInfo.InvariantCulture)) shootingLoop.Add(c == '1');
+            // The pattern's digits written into the stack, not into a new string at every burst.
+            Span<char> digits = stackalloc char[40];
+            if (!row.shooting_loop.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture)) return;
+            foreach (char c in digits[..written]) shootingLoop.Add(c == '1');
             if (!shootingLoop.Contains(true)) shootingLoop.Clear();
         }
 

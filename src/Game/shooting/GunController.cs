@@ -57,6 +57,9 @@ public sealed partial class GunController : Component
     {
         gunID = id;
         shootingLoop = new ShootingLoop(id);
+        _ = IdleState;
+        _ = ShootingState;
+        _ = ReloadState;
     }
 
     /// <summary>The bullets emitted since the last call; the count starts again at 0.</summary>
@@ -78,20 +81,20 @@ public sealed partial class GunController : Component
             case EGUNANIM.RELOAD:
                 if (logicReload != null) return;
                 ForgetShots();
-                logicReload = StartRoutine(LogicReload());
+                logicReload = StartRoutine(ReloadState);
                 StopAndClear(ref logicIdle);
                 StopAndClear(ref logicShooting);
                 break;
             case EGUNANIM.SHOOTING:
                 if (logicShooting != null) return;
-                logicShooting = StartRoutine(LogicShooting());
+                logicShooting = StartRoutine(ShootingState);
                 StopAndClear(ref logicIdle);
                 StopAndClear(ref logicReload);
                 break;
             case EGUNANIM.IDLE:
                 if (logicIdle != null) return;
                 ForgetShots();
-                logicIdle = StartRoutine(LogicIdle());
+                logicIdle = StartRoutine(IdleState);
                 StopAndClear(ref logicShooting);
                 StopAndClear(ref logicReload);
                 break;
@@ -117,40 +120,66 @@ public sealed partial class GunController : Component
 
     private void Trigger(EGUNANIM anim) => gunAnimator?.SetTrigger(TriggerOf(anim));
 
-    private IEnumerator<object?> LogicIdle()
-    {
-        yield return Wait.NextFrame;
-        Trigger(EGUNANIM.IDLE);
-    }
+    // The states are kept and started again at every change of the aim, which then makes nothing new.
+    private Routine? keptIdle, keptShooting, keptReload;
 
-    private IEnumerator<object?> LogicShooting()
+    private Routine IdleState => keptIdle ??= KeepRoutine(new IdleBody(this));
+    private Routine ShootingState => keptShooting ??= KeepRoutine(new ShootingBody(this));
+    private Routine ReloadState => keptReload ??= KeepRoutine(new ReloadBody(this));
+
+    private sealed class IdleBody(GunController gun) : RoutineBody
     {
-        yield return Wait.NextFrame;
-        double begin = engine.timeAsDouble;
-        shootingLoop?.Reset(gunID);
-        flyingBullets = 0;
-        yield return Wait.NextFrame;
-        while (true)
+        public override bool MoveNext()
         {
-            var result = shootingLoop?.CheckAndShoot((float)(engine.timeAsDouble - begin)) ?? ShootingLoop.ECHECKSHOOTING_RESULT.INVALID;
-            if (result == ShootingLoop.ECHECKSHOOTING_RESULT.SHOOTING_INTERVAL)
-            {
-                Trigger(EGUNANIM.SHOOTING_INTERVAL);
-            }
-            else if (result == ShootingLoop.ECHECKSHOOTING_RESULT.SHOOT)
-            {
-                Trigger(EGUNANIM.SHOOTING);
-                flyingBullets++;
-            }
-            yield return Wait.NextFrame;
+            if (stage == 0) return Yield(Wait.NextFrame, 1);
+            gun.Trigger(EGUNANIM.IDLE);
+            return false;
         }
     }
 
-    private IEnumerator<object?> LogicReload()
+    private sealed class ShootingBody(GunController gun) : RoutineBody
     {
-        Trigger(EGUNANIM.RELOAD);
-        float reload = ConfigManager.Config<GunsConfigModel>.GetValue(gunID)?.reload_time ?? 0f;
-        yield return Wait.Seconds(reload);
-        Trigger(EGUNANIM.IDLE);
+        private double begin;
+
+        public override bool MoveNext()
+        {
+            switch (stage)
+            {
+                case 0:
+                    return Yield(Wait.NextFrame, 1);
+                case 1:
+                    begin = gun.engine.timeAsDouble;
+                    gun.shootingLoop?.Reset(gun.gunID);
+                    gun.flyingBullets = 0;
+                    return Yield(Wait.NextFrame, 2);
+                default:
+                    var result = gun.shootingLoop?.CheckAndShoot((float)(gun.engine.timeAsDouble - begin)) ?? ShootingLoop.ECHECKSHOOTING_RESULT.INVALID;
+                    if (result == ShootingLoop.ECHECKSHOOTING_RESULT.SHOOTING_INTERVAL)
+                    {
+                        gun.Trigger(EGUNANIM.SHOOTING_INTERVAL);
+                    }
+                    else if (result == ShootingLoop.ECHECKSHOOTING_RESULT.SHOOT)
+                    {
+                        gun.Trigger(EGUNANIM.SHOOTING);
+                        gun.flyingBullets++;
+                    }
+                    return Yield(Wait.NextFrame, 2);
+            }
+        }
+    }
+
+    private sealed class ReloadBody(GunController gun) : RoutineBody
+    {
+        public override bool MoveNext()
+        {
+            if (stage == 0)
+            {
+                gun.Trigger(EGUNANIM.RELOAD);
+                float reload = ConfigManager.Config<GunsConfigModel>.GetValue(gun.gunID)?.reload_time ?? 0f;
+                return Yield(Wait.Seconds(reload), 1);
+            }
+            gun.Trigger(EGUNANIM.IDLE);
+            return false;
+        }
     }
 }

@@ -25,7 +25,27 @@ public sealed partial class UI_Shooting
     /// <summary>Whether the perfect sign showed during the aim being made.</summary>
     private bool aimWasPerfect;
 
-    private IEnumerator<object?> LogicAiming()
+    private sealed class AimingBody(UI_Shooting hud) : RoutineBody
+    {
+        private int nChoosedIndex;
+
+        public override bool MoveNext()
+        {
+            switch (stage)
+            {
+                case 0:
+                    hud.BeginAim();
+                    return Yield(Wait.NextFrame, 1);
+                case 1:
+                    nChoosedIndex = 0;
+                    return Yield(Wait.NextFrame, 2);
+                default:
+                    return hud.AimFrame(ref nChoosedIndex) && Yield(Wait.NextFrame, 2);
+            }
+        }
+    }
+
+    private void BeginAim()
     {
         aimmedtargets.Clear();
         aimWasPerfect = false;
@@ -38,37 +58,34 @@ public sealed partial class UI_Shooting
         SetBangTimeScale(CommonConfig.TIMESCALE_AIMING);
         recommendedAimmingTimes.Clear();
         HintParabola(true);
-        yield return Wait.NextFrame;
+    }
 
-        int nChoosedIndex = 0;
-        yield return Wait.NextFrame;
+    /// <summary>One frame of aiming; false once letting go, or running out of stamina, has ended the aim.</summary>
+    private bool AimFrame(ref int nChoosedIndex)
+    {
+        float before = GetStamina();
+        ChangeStamina(-CommonConfig.TIME_STAMINA_REDUCING * engine.deltaTime);
+        float after = GetStamina();
+        if (after < CommonConfig.LOW_STAMINA_PERCENT && CommonConfig.LOW_STAMINA_PERCENT <= before) SetBangTimeScale(CommonConfig.TIMESCALE_AIMING2);
 
-        while (true)
+        if (!engine.input.GetMouseButton(0) || after == 0f)
         {
-            float before = GetStamina();
-            ChangeStamina(-CommonConfig.TIME_STAMINA_REDUCING * engine.deltaTime);
-            float after = GetStamina();
-            if (after < CommonConfig.LOW_STAMINA_PERCENT && CommonConfig.LOW_STAMINA_PERCENT <= before) SetBangTimeScale(CommonConfig.TIMESCALE_AIMING2);
-
-            if (!engine.input.GetMouseButton(0) || after == 0f)
+            if (aimmedtargets.Count > 0)
             {
-                if (aimmedtargets.Count > 0)
-                {
-                    score.CountAim(AimHadAnOrder(), aimWasPerfect);
-                    StopLoop(ref logicShooting);
-                    logicShooting = StartRoutine(LogicShooting());
-                }
-                else
-                {
-                    StopLoop(ref logicIdle);
-                    logicIdle = StartRoutine(LogicIdle());
-                }
-                yield break;
+                score.CountAim(AimHadAnOrder(), aimWasPerfect);
+                StopLoop(ref logicShooting);
+                logicShooting = StartRoutine(FiringLoop);
             }
-
-            PickUnderPointer(ref nChoosedIndex);
-            yield return Wait.NextFrame;
+            else
+            {
+                StopLoop(ref logicIdle);
+                logicIdle = StartRoutine(IdleLoop);
+            }
+            return false;
         }
+
+        PickUnderPointer(ref nChoosedIndex);
+        return true;
     }
 
     /// <summary>Picks every aimable target under the pointer not picked before, farthest first.</summary>

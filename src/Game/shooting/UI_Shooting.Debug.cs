@@ -247,6 +247,6 @@ public sealed partial class UI_Shooting
     private void DebugBackToIdle()
     {
         if (logicIdle != null) StopRoutine(logicIdle);
-        logicIdle = StartRoutine(LogicIdle());
+        logicIdle = StartRoutine(IdleLoop);
     }
 }

@@ -124,7 +124,7 @@ public sealed partial class UI_Shooting
     {
         SettleScore();
         if (mainGun.Alive()) mainGun!.DoLogic(GunController.EGUNANIM.IDLE);
-        logicIdle ??= StartRoutine(LogicIdle());
+        logicIdle ??= StartRoutine(IdleLoop);
     }
 
     /// <summary>Shows or hides the aim hint of every live target.</summary>

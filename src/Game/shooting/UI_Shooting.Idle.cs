@@ -23,35 +23,60 @@ public sealed partial class UI_Shooting
         handle = null;
     }
 
-    private IEnumerator<object?> LogicIdle()
+    // The three loops are kept and started again at every change of the aim, which then makes nothing new.
+    private Routine? keptIdle, keptAiming, keptShooting;
+
+    private Routine IdleLoop => keptIdle ??= KeepRoutine(new IdleBody(this));
+    private Routine AimingLoop => keptAiming ??= KeepRoutine(new AimingBody(this));
+    private Routine FiringLoop => keptShooting ??= KeepRoutine(new ShootingBody(this));
+
+    private void KeepLoops()
     {
-        StopLoop(ref logicShooting);
-        StopLoop(ref logicAiming);
-        transBulletTimePlane?.SetActive(false);
-        HintParabola(false);
-        yield return Wait.NextFrame;
+        _ = IdleLoop;
+        _ = AimingLoop;
+        _ = FiringLoop;
+        _ = PerfectSignShowing;
+    }
 
-        // Without a gun there is nothing to aim with; a developer may still equip one.
-        while (!mainGun.Alive()) yield return Wait.NextFrame;
-        SetBangTimeScale(CommonConfig.TIMESCALE_IDLE);
-        mainGun!.DoLogic(GunController.EGUNANIM.IDLE);
-        yield return Wait.NextFrame;
-
-        while (true)
+    private sealed class IdleBody(UI_Shooting hud) : RoutineBody
+    {
+        public override bool MoveNext()
         {
-            ChangeStamina(CommonConfig.TIME_STAMINA_INCREASING * engine.deltaTime);
-            bool full = GetStamina() == 1f;
-            SetFrameColor(full ? READY_FRAME_COLOR : BUSY_FRAME_COLOR);
-            ShowStaminaBar(!full);
-            ShowAimCoach(full);
-            ShowReadyPulse(full);
-            if (full && engine.input.GetMouseButton(0) && !IsPointerOverControl())
+            switch (stage)
             {
-                logicAiming ??= StartRoutine(LogicAiming());
-                yield break;
+                case 0:
+                    hud.StopLoop(ref hud.logicShooting);
+                    hud.StopLoop(ref hud.logicAiming);
+                    hud.transBulletTimePlane?.SetActive(false);
+                    hud.HintParabola(false);
+                    return Yield(Wait.NextFrame, 1);
+                case 1:
+                    // Without a gun there is nothing to aim with; a developer may still equip one.
+                    if (!hud.mainGun.Alive()) return Yield(Wait.NextFrame, 1);
+                    hud.SetBangTimeScale(CommonConfig.TIMESCALE_IDLE);
+                    hud.mainGun!.DoLogic(GunController.EGUNANIM.IDLE);
+                    return Yield(Wait.NextFrame, 2);
+                default:
+                    return hud.IdleFrame() && Yield(Wait.NextFrame, 2);
             }
-            yield return Wait.NextFrame;
         }
+    }
+
+    /// <summary>One frame of idling; false once a press has started aiming.</summary>
+    private bool IdleFrame()
+    {
+        ChangeStamina(CommonConfig.TIME_STAMINA_INCREASING * engine.deltaTime);
+        bool full = GetStamina() == 1f;
+        SetFrameColor(full ? READY_FRAME_COLOR : BUSY_FRAME_COLOR);
+        ShowStaminaBar(!full);
+        ShowAimCoach(full);
+        ShowReadyPulse(full);
+        if (full && engine.input.GetMouseButton(0) && !IsPointerOverControl())
+        {
+            logicAiming ??= StartRoutine(AimingLoop);
+            return false;
+        }
+        return true;
     }
 
     private bool IsPointerOverControl() => Platform.UI.EventSystem.For(engine).IsPointerOverUI();

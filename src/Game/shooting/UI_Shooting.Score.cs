@@ -13,15 +13,17 @@ public sealed partial class UI_Shooting
     /// <summary>Settles the score of the battle's end, once per end: a second call returns the first one's.</summary>
     public BattleScore.Settled SettleScore()
     {
-        if (settledScore != null) return settledScore;
+        if (settledScore is { } settled) return settled;
         bool won = GameBridgeManager.GetBridge<GameBridge_UIShootingResult>().eResult == GameBridge_UIShootingResult.EResult.SUCCESS;
         var level = GameBridgeManager.GetBridge<GameBridgeBangLv>();
         int shot = level.listTargetShooted.Count;
         int points = score.Points(shot, won);
         int stars = score.Stars(won);
         bool newBest = won && GameBridgeManager.GetBridge<GameBridgePlayerData>().RecordWin(level.bangLvID, points, stars);
-        settledScore = new BattleScore.Settled(won, shot, points, stars, newBest);
-        return settledScore;
+        // A value, not an object: the battle settles in the frame it ends.
+        var now = new BattleScore.Settled(won, shot, points, stars, newBest);
+        settledScore = now;
+        return now;
     }
 
     /// <summary>The battle carries on after a loss: the revive counts against the stars, and the next end settles anew.</summary>

@@ -16,48 +16,55 @@ public sealed partial class UI_Shooting
     private readonly List<RaycastHit> traceHits = new();
     private readonly List<int> destroyedScratch = new();
 
-    private IEnumerator<object?> LogicShooting()
+    private sealed class ShootingBody(UI_Shooting hud) : RoutineBody
     {
-        StopLoop(ref logicIdle);
-        StopLoop(ref logicAiming);
-        SetFrameColor(BUSY_FRAME_COLOR);
-        ShowStaminaBar(true);
-        transBulletTimePlane?.SetActive(false);
-        HintParabola(false);
-        yield return Wait.NextFrame;
+        private float t, rdt, staminaRate;
 
-        SetBangTimeScale(CommonConfig.TIMESCALE_SHOOTING);
-        if (mainGun.Alive()) mainGun!.DoLogic(GunController.EGUNANIM.SHOOTING);
-        yield return Wait.NextFrame;
-
-        while (aimmedtargets.Count > 0)
+        public override bool MoveNext()
         {
-            int bullets = mainGun.Alive() ? mainGun!.ReceiveFlyingBullets() : 0;
-            for (int i = 0; i < bullets && aimmedtargets.Count > 0; i++) FireBullet();
-            yield return Wait.NextFrame;
-        }
-
-        if (mainGun.Alive()) mainGun!.DoLogic(GunController.EGUNANIM.RELOAD);
-        float t = 0f;
-        float rdt = ConfigManager.Config<GunsConfigModel>.GetValue(mainGunID)?.reload_time ?? 0f;
-        float staminaRate = rdt > 0f ? (1f - GetStamina()) / rdt : float.PositiveInfinity;
-        while (true)
-        {
-            t += engine.deltaTime;
-            ChangeStamina(staminaRate * engine.deltaTime);
-            if (GetStamina() == 1f) ShowBarWaiting();
-            if (t > rdt)
+            switch (stage)
             {
-                ChangeStamina(999f);
-                ShowBarWaiting();
-                yield return Wait.Seconds(rdt);
-                break;
+                case 0:
+                    hud.StopLoop(ref hud.logicIdle);
+                    hud.StopLoop(ref hud.logicAiming);
+                    hud.SetFrameColor(BUSY_FRAME_COLOR);
+                    hud.ShowStaminaBar(true);
+                    hud.transBulletTimePlane?.SetActive(false);
+                    hud.HintParabola(false);
+                    return Yield(Wait.NextFrame, 1);
+                case 1:
+                    hud.SetBangTimeScale(CommonConfig.TIMESCALE_SHOOTING);
+                    if (hud.mainGun.Alive()) hud.mainGun!.DoLogic(GunController.EGUNANIM.SHOOTING);
+                    return Yield(Wait.NextFrame, 2);
+                case 2:
+                    if (hud.aimmedtargets.Count > 0)
+                    {
+                        int bullets = hud.mainGun.Alive() ? hud.mainGun!.ReceiveFlyingBullets() : 0;
+                        for (int i = 0; i < bullets && hud.aimmedtargets.Count > 0; i++) hud.FireBullet();
+                        return Yield(Wait.NextFrame, 2);
+                    }
+                    if (hud.mainGun.Alive()) hud.mainGun!.DoLogic(GunController.EGUNANIM.RELOAD);
+                    t = 0f;
+                    rdt = ConfigManager.Config<GunsConfigModel>.GetValue(hud.mainGunID)?.reload_time ?? 0f;
+                    staminaRate = rdt > 0f ? (1f - hud.GetStamina()) / rdt : float.PositiveInfinity;
+                    goto case 3;
+                case 3:
+                    t += hud.engine.deltaTime;
+                    hud.ChangeStamina(staminaRate * hud.engine.deltaTime);
+                    if (hud.GetStamina() == 1f) hud.ShowBarWaiting();
+                    if (t > rdt)
+                    {
+                        hud.ChangeStamina(999f);
+                        hud.ShowBarWaiting();
+                        return Yield(Wait.Seconds(rdt), 4);
+                    }
+                    return Yield(Wait.NextFrame, 3);
+                default:
+                    hud.logicShooting = null;
+                    hud.logicIdle ??= hud.StartRoutine(hud.IdleLoop);
+                    return false;
             }
-            yield return Wait.NextFrame;
         }
-
-        logicShooting = null;
-        logicIdle ??= StartRoutine(LogicIdle());
     }
 
     /// <summary>The first picked target still in play, dropping from the front of the list those that are gone.</summary>

@@ -39,6 +39,38 @@ public sealed partial class UI_Shooting
         perfectTemplate = PreparedTemplate(transPerfectSign, counts.targets);
         comboTemplates = new SceneObject?[transModelCombo?.Length ?? 0];
         for (int i = 0; i < comboTemplates.Length; i++) comboTemplates[i] = PreparedTemplate(transModelCombo![i], counts.targets / (i + 2));
+        MakeRoomForPlay(counts);
+    }
+
+    /// <summary>
+    /// Room, as the battle starts, for what its play puts in the HUD's lists and beside the sign models: the picks
+    /// and the hits of every target, a tip for each key target, a combo and a perfect sign at a time (and the one
+    /// going as the next shows), the escape sign and the row of rewards.
+    /// </summary>
+    private void MakeRoomForPlay(BattleClones.Counts counts)
+    {
+        MakeProgressTexts(Math.Max(counts.keyTargets, GameBridgeManager.GetBridge<GameBridgeBangLv>().GetKeyTargetsCount()));
+        int targets = Math.Max(1, counts.targets);
+        aimmedtargets.EnsureCapacity(targets);
+        aimHits.EnsureCapacity(targets);
+        traceHits.EnsureCapacity(targets);
+        destroyedScratch.EnsureCapacity(targets);
+        recommendedAimmingTimes.EnsureCapacity(targets);
+        orderScratch.EnsureCapacity(targets);
+        hintedTargets.EnsureCapacity(targets);
+        Room(transTipSignParent, counts.keyTargets);
+        Room(transCombosParent?.transform, 2);
+        Room(transPerfectSign?.parent, 2);
+        Room(test?.parent, 1);
+        Room(transRewardsParent?.transform, REWARDS_SHOWN);
+        // The play area's corners are read once now, which makes their arrays: the timeline's first spawn order
+        // asks for the play area in play.
+        if (transBounds.Length > 0) ReadCorners();
+    }
+
+    private static void Room(Transform? parent, int more)
+    {
+        if (parent != null) Engine.MakeRoomForChildren(parent, parent.childCount + more);
     }
 
     private SceneObject? PreparedTemplate(Transform? model, int count)
@@ -72,9 +104,38 @@ public sealed partial class UI_Shooting
         if (transModelCombo == null || index < 0 || index >= transModelCombo.Length || transModelCombo[index] == null) return;
         Vector3 screen = camera.WorldToScreenPoint(scenePos);
         RectTransformUtility.ScreenPointToLocalPointInRectangle(transCombosParent, new Vector2(screen.x, screen.y), GetComponent<Canvas>()?.worldCamera, out Vector2 local);
+        var at = new Vector3(local.x, local.y, 0f);
+        if (shownCombo.Alive() && shownComboIndex == index && shownCombo!.activeSelf && shownCombo.transform.parent == transCombosParent.transform)
+        {
+            ShowComboAgain(shownCombo, at);
+            return;
+        }
         var sign = CloneSign(index < comboTemplates.Length ? comboTemplates[index] : null, transModelCombo[index], transCombosParent.transform);
-        sign.transform.localPosition = new Vector3(local.x, local.y, 0f);
+        sign.transform.localPosition = at;
         sign.SetActive(true);
+        shownCombo = sign;
+        shownComboIndex = index;
+    }
+
+    // The combo sign showing now and its model: a fast gun earns the same combo with every bullet, and the sign
+    // already showing is shown again from its start rather than replaced by a fresh copy.
+    private SceneObject? shownCombo;
+    private int shownComboIndex = -1;
+
+    /// <summary>
+    /// The combo sign showing, shown anew as a fresh copy of its model would be: at the new place, its animation
+    /// from the start with its first pose applied now, and its self-removal counted again from the next frame.
+    /// </summary>
+    private static void ShowComboAgain(SceneObject sign, Vector3 at)
+    {
+        sign.transform.localPosition = at;
+        var animation = sign.GetComponent<AnimationPlayer>();
+        if (animation != null)
+        {
+            animation.Stop();
+            animation.Play();
+        }
+        sign.GetComponent<AutoDestroy>()?.RestartNextFrame();
     }
 
     /// <summary>
@@ -104,25 +165,52 @@ public sealed partial class UI_Shooting
     {
         StopRoutine(logicPerfectSign);
         if (shownPerfectSign.Alive()) SceneObject.Destroy(shownPerfectSign);
-        logicPerfectSign = StartRoutine(ShowPerfectSign0());
+        logicPerfectSign = StartRoutine(PerfectSignShowing);
     }
+
+    // Kept and started again at every perfect aim, which then makes no new routine.
+    private Routine? keptPerfectSign;
+
+    private Routine PerfectSignShowing => keptPerfectSign ??= KeepRoutine(new PerfectSignBody(this));
 
     /// <summary>
     /// Shows a copy of the perfect sign for <see cref="PERFECT_SIGN_SECONDS"/>, on the side of the middle farther
     /// from the picks; a newer perfect aim replaces it.
     /// </summary>
-    private IEnumerator<object?> ShowPerfectSign0()
+    private sealed class PerfectSignBody(UI_Shooting hud) : RoutineBody
     {
-        if (transPerfectSign == null) yield break;
+        private SceneObject? sign;
+
+        public override bool MoveNext()
+        {
+            if (stage == 0)
+            {
+                sign = hud.ShowPerfectSign();
+                return sign != null && Yield(Wait.Seconds(PERFECT_SIGN_SECONDS), 1);
+            }
+            SceneObject.Destroy(sign);
+            sign = null;
+            hud.shownPerfectSign = null;
+            hud.logicPerfectSign = null;
+            return false;
+        }
+
+        public override void Reset()
+        {
+            base.Reset();
+            sign = null;
+        }
+    }
+
+    private SceneObject? ShowPerfectSign()
+    {
+        if (transPerfectSign == null) return null;
         var sign = CloneSign(perfectTemplate, transPerfectSign, transPerfectSign.parent);
         Vector3 place = transPerfectSign.localPosition;
         if (ClearOfPicks(transPerfectSign, place.y) < ClearOfPicks(transPerfectSign, -place.y)) place.y = -place.y;
         sign.transform.localPosition = place;
         sign.SetActive(true);
         shownPerfectSign = sign;
-        yield return Wait.Seconds(PERFECT_SIGN_SECONDS);
-        SceneObject.Destroy(sign);
-        shownPerfectSign = null;
-        logicPerfectSign = null;
+        return sign;
     }
 }

@@ -64,6 +64,7 @@ public sealed partial class UI_Shooting : Component, IBattleHud
     {
         instance = this;
         engine.services.Set<IBattleHud>(this);
+        KeepLoops();
     }
 
     protected override void OnDestroy()
@@ -93,7 +94,7 @@ public sealed partial class UI_Shooting : Component, IBattleHud
         if (gunID != 0) SetMainGun(gunID);
         PrepareSigns(BattleClones.Prepare(engine, bridge, mainGunID));
 
-        logicIdle = StartRoutine(LogicIdle());
+        logicIdle = StartRoutine(IdleLoop);
         logicStart = StartRoutine(LogicStart());
     }
 
@@ -108,13 +109,29 @@ public sealed partial class UI_Shooting : Component, IBattleHud
     private string[] progressTexts = [];
     private int progressTextsTotal = -1;
 
+    // The progress texts of every total the level can reach (sub-targets add key targets as they come), made as
+    // the battle starts; a total past them is made when it is first shown.
+    private string[]?[] progressTextsByTotal = [];
+
+    private void MakeProgressTexts(int mostKeyTargets)
+    {
+        progressTextsByTotal = new string[]?[Math.Max(0, mostKeyTargets) + 1];
+        for (int total = 0; total < progressTextsByTotal.Length; total++) progressTextsByTotal[total] = ProgressTextsOf(total);
+    }
+
+    private static string[] ProgressTextsOf(int total)
+    {
+        var texts = new string[Math.Max(0, total) + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = string.Format(CultureInfo.InvariantCulture, PROGRESS_FORMAT, i, total);
+        return texts;
+    }
+
     private string ProgressText(int shot, int total)
     {
         if (total != progressTextsTotal)
         {
             progressTextsTotal = total;
-            progressTexts = new string[Math.Max(0, total) + 1];
-            for (int i = 0; i < progressTexts.Length; i++) progressTexts[i] = string.Format(CultureInfo.InvariantCulture, PROGRESS_FORMAT, i, total);
+            progressTexts = total >= 0 && total < progressTextsByTotal.Length && progressTextsByTotal[total] is { } made ? made : ProgressTextsOf(total);
         }
         return shot >= 0 && shot < progressTexts.Length ? progressTexts[shot] : string.Format(CultureInfo.InvariantCulture, PROGRESS_FORMAT, shot, total);
     }

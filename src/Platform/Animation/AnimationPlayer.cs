@@ -47,7 +47,10 @@ public sealed class AnimationPlayer : Component, IReadiedAhead
         }
     }
 
-    void IReadiedAhead.ReadyAhead() => _ = Table;
+    void IReadiedAhead.ReadyAhead()
+    {
+        foreach (var state in Table) state.ResolveTargets();
+    }
 
     /// <summary>Every clip's state, in the order of <see cref="clips"/>.</summary>
     public IReadOnlyList<AnimationState> states => Table;

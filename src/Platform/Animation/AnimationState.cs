@@ -8,7 +8,9 @@ namespace Hangtime.Platform;
 /// </summary>
 public sealed class AnimationState
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> receivers = new();
+    // A receiver is found once per type and name, and called through a delegate made for it then: calling the
+    // method by reflection made its parameter and argument arrays at every call of every shot.
+    private static readonly Dictionary<(Type, string), Action<Component, AnimationEvent>?> receivers = new();
     private readonly Transform root;
     private readonly Transform?[] targets;
     private float _time;
@@ -126,6 +128,17 @@ public sealed class AnimationState
         interventions++;
     }
 
+    /// <summary>Finds now the objects the curves drive, as the first pose would: a copy made ahead finds its own.</summary>
+    internal void ResolveTargets()
+    {
+        var curves = clip.curves;
+        for (int i = 0; i < curves.Count; i++)
+        {
+            var c = curves[i];
+            if (!targets[i].Alive()) targets[i] = c.path.Length == 0 ? root : root.Find(c.path);
+        }
+    }
+
     /// <summary>Puts every driven property at its value for a time of the clip.</summary>
     internal void Apply(float at)
     {
@@ -198,31 +211,22 @@ public sealed class AnimationState
         }
         if (string.IsNullOrEmpty(e.functionName)) return;
         bool received = false;
-        foreach (var c in owner.sceneObject.GetComponents<Component>())
+        // By index over the object's own list: a receiver that adds or removes a component cannot make this skip or
+        // repeat one, since the count is taken first and each index is checked again.
+        var components = owner.sceneObject.components;
+        int n = components.Count;
+        for (int i = 0; i < n && i < components.Count; i++)
         {
-            MethodInfo? m = Receiver(c.GetType(), e.functionName);
-            if (m == null) continue;
+            var c = components[i];
+            var call = Receiver(c.GetType(), e.functionName);
+            if (call == null) continue;
             received = true;
-            var p = m.GetParameters();
-            object?[]? args = p.Length == 0 ? null : [ParameterFor(p[0].ParameterType, e)];
-            try
-            {
-                m.Invoke(c, args);
-            }
-            catch (TargetInvocationException tie) when (tie.InnerException != null)
-            {
-                throw tie.InnerException;
-            }
+            call(c, e);
         }
         if (!received) EngineLog.Warning($"Animation event '{e.functionName}' on '{owner.name}' has no receiver.");
     }
 
-    private static object ParameterFor(Type t, AnimationEvent e) =>
-        t == typeof(string) ? e.stringParameter :
-        t == typeof(float) ? e.floatParameter :
-        t == typeof(int) ? e.intParameter : e;
-
-    private static MethodInfo? Receiver(Type type, string name)
+    private static Action<Component, AnimationEvent>? Receiver(Type type, string name)
     {
         lock (receivers)
         {
@@ -244,9 +248,47 @@ public sealed class AnimationState
                     }
                 }
             }
-            receivers[(type, name)] = found;
-            return found;
+            var call = found == null ? null : Bind(found);
+            receivers[(type, name)] = call;
+            return call;
         }
+    }
+
+    /// <summary>A call of <paramref name="m"/> on a component, with the event's parameter of the type the method takes.</summary>
+    private static Action<Component, AnimationEvent> Bind(MethodInfo m)
+    {
+        var p = m.GetParameters();
+        Type parameter = p.Length == 0 ? typeof(void) : p[0].ParameterType;
+        var generic = typeof(AnimationState).GetMethod(nameof(BindTo), BindingFlags.NonPublic | BindingFlags.Static)!;
+        // A method declared on a class between the component's type and Component is called on that class.
+        var bound = generic.MakeGenericMethod(m.DeclaringType!).Invoke(null, [m, parameter]);
+        return (Action<Component, AnimationEvent>)bound!;
+    }
+
+    private static Action<Component, AnimationEvent> BindTo<T>(MethodInfo m, Type parameter) where T : class
+    {
+        if (parameter == typeof(void))
+        {
+            var call = m.CreateDelegate<Action<T>>();
+            return (c, _) => call((T)(object)c);
+        }
+        if (parameter == typeof(string))
+        {
+            var call = m.CreateDelegate<Action<T, string>>();
+            return (c, e) => call((T)(object)c, e.stringParameter);
+        }
+        if (parameter == typeof(float))
+        {
+            var call = m.CreateDelegate<Action<T, float>>();
+            return (c, e) => call((T)(object)c, e.floatParameter);
+        }
+        if (parameter == typeof(int))
+        {
+            var call = m.CreateDelegate<Action<T, int>>();
+            return (c, e) => call((T)(object)c, e.intParameter);
+        }
+        var withEvent = m.CreateDelegate<Action<T, AnimationEvent>>();
+        return (c, e) => withEvent((T)(object)c, e);
     }
 
     private static float Wrap(float t, float len)

@@ -76,7 +76,9 @@ public sealed class AnimationStateMachine : Component, IReadiedAhead
 
     void IReadiedAhead.ReadyAhead()
     {
-        foreach (var state in states) PlaybackOf(state);
+        foreach (var state in states) PlaybackOf(state).ResolveTargets();
+        // Room for every trigger a transition waits on: the first one set in play adds nothing to the heap.
+        triggers.EnsureCapacity(transitions.Length);
     }
 
     private AnimationState PlaybackOf(MachineState state)

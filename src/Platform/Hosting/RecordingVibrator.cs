@@ -8,4 +8,7 @@ public sealed class RecordingVibrator : IVibrator
     public IReadOnlyList<int> Requests => requests;
 
     public void Vibrate(int milliseconds) => requests.Add(milliseconds);
+
+    /// <summary>Forgets the requests kept so far; the room they took stays.</summary>
+    public void Clear() => requests.Clear();
 }

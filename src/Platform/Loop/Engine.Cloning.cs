@@ -24,7 +24,7 @@ public sealed partial class Engine
             throw new InvalidOperationException($"'{parent.name}' is not in this world.");
         }
 
-        SceneObject root = TakePreparedClone(original) ?? Copy(original);
+        SceneObject root = TakePreparedClone(original) ?? ReadiedCopy(original);
 
         lifecycleSuppressed++;
         try
@@ -136,6 +136,11 @@ public sealed partial class Engine
         {
             return map.TryGetValue(value, out var mapped) ? mapped : value;
         }
+        // A routine, and the body a routine is kept with, run for the component that started or keeps them; a
+        // clone starts its own.
+        if (value is Routine or RoutineBody) return null;
+        // A text's rescaled layout changes as that text is drawn; a clone fills one of its own.
+        if (value is UI.TextLayout { rescaled: true }) return null;
         if (value is ICopiedOnClone copied) return copied.CopyForClone(o => Mapped(o, map)!);
         if (value is Array array)
         {

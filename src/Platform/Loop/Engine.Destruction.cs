@@ -102,12 +102,17 @@ public sealed partial class Engine
         CompactStepLists();
         renderers.RemoveAll(static c => c.isDestroyed);
         cameras.RemoveAll(static c => c.isDestroyed);
+        // A routine leaves its owner's list once it runs no more; an entry leaves the engine's once it runs nothing.
         for (int i = 0; i < routines.Count; i++)
         {
-            var r = routines[i];
-            if (!r.isRunning) r.owner.routines?.Remove(r);
+            var (r, run) = routines[i];
+            r.onEngineList = false;
+            if (r.isRunning || !r.onOwnerList) continue;
+            r.owner.routines?.Remove(r);
+            r.onOwnerList = false;
         }
-        routines.RemoveAll(static r => !r.isRunning);
+        routines.RemoveAll(static e => !e.routine.isRunning || e.routine.run != e.run);
+        for (int i = 0; i < routines.Count; i++) routines[i].routine.onEngineList = true;
     }
 
     /// <summary>Destroys every object, persistent ones included, running their destruction steps: the end of the game.</summary>

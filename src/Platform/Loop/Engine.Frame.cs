@@ -74,8 +74,8 @@ public sealed partial class Engine
         int n = routines.Count;
         for (int i = 0; i < n; i++)
         {
-            var r = routines[i];
-            if (!r.isRunning) continue;
+            var (r, run) = routines[i];
+            if (!r.isRunning || r.run != run) continue;
             bool due = r.wait switch
             {
                 RoutineWait.NextFrame => !endOfFrame && r.waitFrame < frameCount,
@@ -103,15 +103,33 @@ public sealed partial class Engine
 
     internal Routine StartRoutine(Component owner, System.Collections.IEnumerator body)
     {
-        var r = new Routine(owner, body);
+        return Begin(owner, new Routine(owner, body));
+    }
+
+    /// <summary>Starts a kept routine again from the start of its body, stopping the run it may be in.</summary>
+    internal Routine StartKeptRoutine(Routine kept)
+    {
+        // The entry of the run it was in stays behind in the list, no longer running anything, until compaction.
+        if (kept.onEngineList) needsCompaction = true;
+        kept.Rewind();
+        return Begin(kept.owner, kept);
+    }
+
+    private Routine Begin(Component owner, Routine r)
+    {
         if (owner.isDestroyed || owner.destroyStarted || !owner.created || !owner.sceneObject.activeInHierarchy)
         {
             EngineLog.Warning($"A routine of {owner} was not started: its object is inactive or destroyed.");
             r.Stop();
             return r;
         }
-        (owner.routines ??= new List<Routine>()).Add(r);
-        routines.Add(r);
+        if (!r.onOwnerList)
+        {
+            (owner.routines ??= new List<Routine>()).Add(r);
+            r.onOwnerList = true;
+        }
+        routines.Add((r, r.run));
+        r.onEngineList = true;
         if (!r.Step(this)) needsCompaction = true;
         return r;
     }

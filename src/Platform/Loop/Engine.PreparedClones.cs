@@ -35,13 +35,31 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>The children an empty object of a copy made ahead has room for.</summary>
+    private const int HolderRoom = 4;
+
+    /// <summary>
+    /// A fresh copy, readied as a copy made ahead is: the parts of it that start inactive (a panel's overlay, a
+    /// sign's caption) build what they need now, while it is being cloned, not when they are first shown in play.
+    /// </summary>
+    private static SceneObject ReadiedCopy(SceneObject original)
+    {
+        var copy = Copy(original);
+        ReadyAhead(copy);
+        return copy;
+    }
+
     private static void ReadyAhead(SceneObject copy)
     {
         foreach (var c in copy.components)
         {
             if (c is IReadiedAhead ready) ready.ReadyAhead();
         }
-        foreach (var child in copy.transform.children) ReadyAhead(child.sceneObject);
+        // An object with nothing on it and nothing under it is a holder, there for what the game puts under it in
+        // play (a target's holes, its marks); its list of children gets its room now rather than at the first one.
+        var children = copy.transform.children;
+        if (copy.components.Count == 0 && children.Count == 0) children.EnsureCapacity(HolderRoom);
+        foreach (var child in children) ReadyAhead(child.sceneObject);
     }
 
     /// <summary>
@@ -56,6 +74,13 @@ public sealed partial class Engine
         template.name = model.name;
         return template;
     }
+
+    /// <summary>
+    /// Room under <paramref name="parent"/> for <paramref name="children"/> children in all, so that the copies a
+    /// scene puts there as it is played (targets under their holder, signs beside their models) add nothing to the
+    /// heap as they come.
+    /// </summary>
+    public static void MakeRoomForChildren(Transform parent, int children) => parent.children.EnsureCapacity(children);
 
     /// <summary>How many copies of <paramref name="template"/> are held, ready to be taken.</summary>
     public int PreparedCloneCount(SceneObject template) => preparedClones.TryGetValue(template, out var held) ? held.Count : 0;

@@ -43,6 +43,21 @@ public sealed partial class Engine
         DropPreparedClones();
         activeSceneName = name;
         scenes.Get(name)!(this);
+        ReadyAheadNewScene();
+    }
+
+    /// <summary>
+    /// What the new scene's components would build at their first use in play is built now, while the scene is
+    /// being made: those whose objects start inactive are created only when first shown (a HUD's sign, an
+    /// overlay), and those set up after their creation (clips given to a player already made) would build again.
+    /// </summary>
+    private void ReadyAheadNewScene()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.isDestroyed && c is IReadiedAhead ready) ready.ReadyAhead();
+        }
     }
 
     /// <summary>The first active object with exactly this name, searching the roots in order, depth first.</summary>

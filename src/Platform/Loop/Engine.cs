@@ -19,7 +19,9 @@ public sealed partial class Engine
     // Renderers that may draw: those whose enable step ran, until the gathering after their disable step.
     private readonly List<Renderer> renderers = new();
     private readonly List<Camera> cameras = new();
-    private readonly List<Routine> routines = new();
+    // Each start of a routine, in the order of the starts; an entry whose run is not the routine's own is of an
+    // earlier start of a kept routine, and is skipped until the list is compacted.
+    private readonly List<(Routine routine, int run)> routines = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly List<Component> pendingComponentDestroy = new();
     private readonly List<(object target, double due)> delayedDestroy = new();

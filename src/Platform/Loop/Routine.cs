@@ -65,14 +65,36 @@ public sealed class Routine
     internal double resumeAt;
     internal Routine? awaited;
 
+    // The body a kept routine runs from its start each time it is started; null for a routine that runs once.
+    private readonly RoutineBody? kept;
+    private bool stepping;
+
+    // Counts the starts of a kept routine: the engine's entry of an earlier start no longer runs it.
+    internal int run;
+
+    // Whether the owner's list and the engine's list hold this routine, so that a kept one joins each only once.
+    internal bool onOwnerList;
+    internal bool onEngineList;
+
     internal Routine(Component owner, System.Collections.IEnumerator body)
     {
         this.owner = owner;
         top = body;
+        isRunning = true;
+    }
+
+    /// <summary>A kept routine, not running until it is started.</summary>
+    internal Routine(Component owner, RoutineBody body)
+    {
+        this.owner = owner;
+        kept = body;
     }
 
     public Component owner { get; }
-    public bool isRunning { get; private set; } = true;
+    public bool isRunning { get; private set; }
+
+    /// <summary>Whether this routine is kept by its component and can be started again.</summary>
+    public bool isKept => kept != null;
 
     public void Stop()
     {
@@ -83,12 +105,27 @@ public sealed class Routine
         awaited = null;
     }
 
+    /// <summary>A kept routine back at the start of its body, running, as a new start of it.</summary>
+    internal void Rewind()
+    {
+        if (kept == null) throw new InvalidOperationException($"A routine of {owner} runs once and cannot be started again.");
+        // Its body is on the stack below this call: rewinding it there would run the rest of that step from the start.
+        if (stepping) throw new InvalidOperationException($"A routine of {owner} cannot start itself again from its own body.");
+        Stop();
+        kept.Reset();
+        top = kept;
+        wait = RoutineWait.None;
+        run++;
+        isRunning = true;
+    }
+
     /// <summary>Runs the routine up to its next wait. Returns false when it has finished.</summary>
     internal bool Step(Engine engine)
     {
         while (isRunning && top != null)
         {
             bool more;
+            stepping = true;
             try
             {
                 more = top.MoveNext();
@@ -98,6 +135,10 @@ public sealed class Routine
                 Stop();
                 engine.ReportComponentError(owner, "routine", e);
                 return false;
+            }
+            finally
+            {
+                stepping = false;
             }
             if (!isRunning) return false;
             if (!more)

@@ -23,6 +23,7 @@ public abstract class Component
     internal bool destroyStarted;
     internal long creationOrder;
     internal List<Routine>? routines;
+    private int keptRoutines;
 
     public SceneObject sceneObject { get; internal set; } = null!;
     public Transform transform => sceneObject.transform;
@@ -69,6 +70,32 @@ public abstract class Component
 
     public Routine StartRoutine(System.Collections.IEnumerator body) => engine.StartRoutine(this, body);
 
+    /// <summary>
+    /// A routine this component keeps, to start as often as it likes with <see cref="StartRoutine(Routine)"/>: each
+    /// start rewinds <paramref name="body"/> to its first stage and makes nothing new, where a routine started from
+    /// an iterator method makes a new iterator and a new handle each time. Not running until started. The handle
+    /// stays the same for every start, so stopping it stops whichever start of it is running. A clone of the
+    /// component keeps none of its original's routines.
+    /// </summary>
+    public Routine KeepRoutine(RoutineBody body)
+    {
+        var kept = new Routine(this, body);
+        // Room on the list of running routines, so that starting it later adds nothing to the heap.
+        routines ??= new List<Routine>();
+        routines.EnsureCapacity(++keptRoutines);
+        return kept;
+    }
+
+    /// <summary>
+    /// Starts a routine this component keeps (see <see cref="KeepRoutine"/>) from the start of its body, stopping the
+    /// start of it that may be running; like any routine, its first step runs now. Returns the same handle.
+    /// </summary>
+    public Routine StartRoutine(Routine kept)
+    {
+        if (kept.owner != this) throw new ArgumentException($"The routine belongs to {kept.owner}, not to {this}.", nameof(kept));
+        return engine.StartKeptRoutine(kept);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null && routine.owner == this) routine.Stop();
@@ -77,7 +104,11 @@ public abstract class Component
     public void StopAllRoutines()
     {
         if (routines == null) return;
-        foreach (var r in routines) r.Stop();
+        foreach (var r in routines)
+        {
+            r.Stop();
+            r.onOwnerList = false;
+        }
         routines.Clear();
     }
 
@@ -111,6 +142,7 @@ public abstract class Component
         copy.destroyStarted = false;
         copy.isDestroyed = false;
         copy.routines = null;
+        copy.keptRoutines = 0;
         copy.sceneObject = null!;
         if (copy is Renderer r) r.listedToDraw = false;
         return copy;

@@ -80,6 +80,32 @@ public sealed class TargetDamageTests : IDisposable
         Assert.Single(target.transMainObjectParent!.sceneObject.GetComponentsInChildren<BoxCollider>());
     }
 
+    [Fact]
+    public void A_target_made_whole_again_shows_no_more_holes_than_hits_it_takes_to_break_and_its_oldest_hole_moves_to_the_newest_hit()
+    {
+        var target = PlayResting(Tough)[0];
+        EquipGunWithHoles();
+        var holes = target.transBulletHole!;
+        for (int i = 0; i < target.maxHP; i++)
+        {
+            target.curHP = target.maxHP;
+            target.DoDamage(1);
+        }
+        var made = Enumerable.Range(0, holes.childCount).Select(i => holes.GetChild(i).sceneObject).ToList();
+        Assert.Equal(target.maxHP, made.Count);
+        var oldest = made[0];
+        oldest.transform.localPosition = new Vector3(5f, 5f, 5f);
+
+        target.curHP = target.maxHP;
+        target.DoDamage(1);
+
+        var now = Enumerable.Range(0, holes.childCount).Select(i => holes.GetChild(i).sceneObject).ToList();
+        Assert.Equal(made.Skip(1).Append(oldest), now);
+        var fresh = ResManager.LoadBulletHole(hud.GetMainGunID())!;
+        Assert.Equal(fresh.transform.localPosition, oldest.transform.localPosition);
+        Assert.False(oldest.isDestroyed);
+    }
+
     public static TheoryData<int, string> hitSounds => new()
     {
         { Scenery, "sounds/hit_fur" },

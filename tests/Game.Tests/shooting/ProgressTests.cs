@@ -33,7 +33,7 @@ public sealed class ProgressTests
         world.Battle(1);
         var panel = world.WinBattle();
 
-        var settled = UI_Shooting.instance!.settledScore!;
+        var settled = UI_Shooting.instance!.settledScore!.Value;
         Assert.True(settled.won && settled.newBest);
         Assert.InRange(settled.stars, 1, 3);
         Assert.Equal(settled.targetsShot * BattleScore.TARGET_POINTS + BattleScore.NO_REVIVE_POINTS, settled.points);
@@ -72,7 +72,7 @@ public sealed class ProgressTests
         var lost = world.WaitForResult();
 
         Assert.Equal(0, EarnedStars(lost));
-        Assert.False(UI_Shooting.instance!.settledScore!.newBest);
+        Assert.False(UI_Shooting.instance!.settledScore!.Value.newBest);
         Assert.Equal(999_999, StoredBest(1));
         Assert.Equal(2, StoredStars(1));
         Assert.Equal("Best 999999", lost.textBest!.text);
@@ -80,7 +80,7 @@ public sealed class ProgressTests
         world.Click(lost.buttonRestart!);
         world.RunUntil(() => FlowWorld.ui.GetTopPanel() == null, "the restart");
         world.WinBattle();
-        Assert.False(UI_Shooting.instance!.settledScore!.newBest);
+        Assert.False(UI_Shooting.instance!.settledScore!.Value.newBest);
         Assert.Equal(999_999, StoredBest(1));
         Assert.True(StoredStars(1) >= 2);
     }
@@ -96,7 +96,7 @@ public sealed class ProgressTests
         world.RunUntil(() => FlowWorld.ui.GetTopPanel() == null, "the revive");
 
         var won = world.WinBattle();
-        var settled = UI_Shooting.instance!.settledScore!;
+        var settled = UI_Shooting.instance!.settledScore!.Value;
         Assert.True(UI_Shooting.instance!.score.revived);
         Assert.Equal(1, settled.stars);
         Assert.Equal(1, EarnedStars(won));
@@ -126,7 +126,7 @@ public sealed class ProgressTests
         world.Battle(1);
         FlowWorld.lv.bangLvID = 0;
         world.OpenResult(SUCCESS);
-        Assert.True(UI_Shooting.instance!.settledScore!.won);
+        Assert.True(UI_Shooting.instance!.settledScore!.Value.won);
         foreach (int id in new[] { 0, 1 })
         {
             Assert.False(StoredSettings.Current.HasKey(GameBridgePlayerData.BestScoreKey(id)));

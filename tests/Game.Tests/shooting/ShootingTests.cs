@@ -127,6 +127,80 @@ public sealed class ShootingTests : IDisposable
         Assert.Equal("Combo2(Clone)", Assert.Single(CombosShown()).name);
     }
 
+    /// <summary>What a combo sign's animation drives: its word's scale and height, and the alpha of each of its texts.</summary>
+    private static List<float> Pose(SceneObject sign)
+    {
+        var label = sign.transform.Find("Label")!;
+        var pose = new List<float> { label.localScale.x, label.localScale.y, label.localPosition.y };
+        pose.AddRange(sign.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.color.a));
+        return pose;
+    }
+
+    [Fact]
+    public void The_same_combo_again_shows_the_sign_still_showing_afresh_at_the_new_place_from_its_first_pose_for_its_whole_time()
+    {
+        play.Enter();
+        hud.OnCombo(Vector3.zero, 3);
+        var sign = Assert.Single(CombosShown());
+        var firstPose = Pose(sign);
+        // Well into its showing: risen, faded, its self-removal near.
+        play.host.RunSeconds(PlayerHud.ComboSeconds * 0.8f);
+        Assert.NotEqual(firstPose, Pose(sign));
+
+        var at = new Vector3(-4f, 2f, 0f);
+        hud.OnCombo(at, 3);
+        Assert.Same(sign, Assert.Single(CombosShown()));
+        Assert.Equal(firstPose, Pose(sign));
+        play.host.Step();
+        var rect = sign.GetComponent<RectTransform>()!.screenRect;
+        Vector3 screen = play.world.engine.mainCamera!.WorldToScreenPoint(at);
+        Assert.InRange(screen.x, rect.xMin, rect.xMax);
+        Assert.InRange(screen.y, rect.yMin, rect.yMax);
+
+        // Its time counts again from the second combo: past the first one's end it still shows, then goes.
+        play.host.RunSeconds(PlayerHud.ComboSeconds * 0.6f);
+        Assert.False(sign.isDestroyed);
+        Assert.Single(CombosShown());
+        play.host.RunSeconds(PlayerHud.ComboSeconds * 0.5f);
+        Assert.True(sign.isDestroyed);
+        Assert.Empty(CombosShown());
+    }
+
+    [Fact]
+    public void A_sign_shown_again_goes_exactly_when_a_fresh_sign_shown_at_that_moment_would()
+    {
+        // Two battles alike with a combo at the same moment: in one an earlier combo's sign still shows then and is
+        // shown again, in the other the earlier sign has gone and a fresh copy shows.
+        const float SecondComboAt = 2f;
+        (int frames, bool sameSign) ShownAfterSecondCombo(float firstComboBefore)
+        {
+            using var run = new ShootingFixture();
+            run.Enter();
+            var runHud = UI_Shooting.instance!;
+            var parent = runHud.transCombosParent!.transform;
+            SceneObject Shown() => Enumerable.Range(0, parent.childCount).Select(i => parent.GetChild(i).sceneObject).Single(o => o.activeSelf && !o.isDestroyed);
+            run.host.RunSeconds(SecondComboAt - firstComboBefore);
+            runHud.OnCombo(Vector3.zero, 3);
+            var first = Shown();
+            run.host.RunSeconds(firstComboBefore);
+            runHud.OnCombo(Vector3.zero, 3);
+            var sign = Shown();
+            int frames = 0;
+            while (!sign.isDestroyed && frames < 1000)
+            {
+                run.host.Step();
+                frames++;
+            }
+            return (frames, ReferenceEquals(first, sign));
+        }
+
+        var shownAgain = ShownAfterSecondCombo(0.5f);
+        var fresh = ShownAfterSecondCombo(PlayerHud.ComboSeconds + 0.2f);
+        Assert.True(shownAgain.sameSign);
+        Assert.False(fresh.sameSign);
+        Assert.Equal(fresh.frames, shownAgain.frames);
+    }
+
     [Fact]
     public void Bullets_go_to_the_picks_in_order_and_a_pick_that_escaped_first_is_skipped()
     {

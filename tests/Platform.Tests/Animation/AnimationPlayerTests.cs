@@ -159,6 +159,55 @@ public class AnimationPlayerTests
         Assert.Equal(["ping at 1", "load misc/spark at 3", "end", "ping at 10"], listener.calls);
     }
 
+    private abstract class CounterBase : Component
+    {
+        public int ticks;
+
+        private void Tick() => ticks++;
+    }
+
+    // Counts rather than logs, so that what a pass allocates is the events' own calling.
+    private sealed class Counter : CounterBase
+    {
+        public int pings, sum;
+        public float weight;
+        public AnimationEvent? last;
+
+        public void Ping() => pings++;
+
+        public void Add(int n) => sum += n;
+
+        public void Weigh(float w) => weight += w;
+
+        public void Note(AnimationEvent e) => last = e;
+    }
+
+    [Fact]
+    public void Named_events_reach_methods_of_every_parameter_kind_and_a_base_class_and_calling_them_over_and_over_allocates_nothing()
+    {
+        var f = new ClipFixture();
+        var counter = f.root.AddComponent<Counter>();
+        var noted = new AnimationEvent { time = 0.5f, functionName = "Note", stringParameter = "n" };
+        var clip = ClipFixture.Slide(WrapMode.Loop)
+            .AddEvent(AnimationEvent.Call(0.1f, "Ping"))
+            .AddEvent(new AnimationEvent { time = 0.2f, functionName = "Add", intParameter = 3 })
+            .AddEvent(new AnimationEvent { time = 0.3f, functionName = "Weigh", floatParameter = 0.5f })
+            .AddEvent(AnimationEvent.Call(0.4f, "Tick"))
+            .AddEvent(noted);
+        f.PlayerOnRoot(true, clip);
+        // Ten frames of 0.1 s: one whole pass of the one-second loop.
+        f.host.RunFrames(10);
+        Assert.Equal((1, 3, 0.5f, 1), (counter.pings, counter.sum, counter.weight, counter.ticks));
+        Assert.Same(noted, counter.last);
+
+        var (allocated, passes) = SteadyAllocation.Measure(() => f.host.RunFrames(100));
+
+        Assert.True(allocated == 0, passes);
+        Assert.InRange(counter.pings, 11, 31);
+        Assert.Equal(counter.pings * 3, counter.sum);
+        Assert.Equal(counter.pings, counter.ticks);
+    }
+
     [Fact]
     public void A_clip_played_once_fires_its_end_event_once_stops_and_plays_again_from_the_start()
     {

@@ -235,4 +235,43 @@ public sealed class PreparedCloneTests
         Assert.Equal(expected.particles, actual.particles);
         Assert.Equal("idle", actual.state);
     }
+
+    [Fact]
+    public void Taking_readied_copies_and_playing_them_allocates_nothing()
+    {
+        var host = HeadlessHost.Create();
+        host.frameSeconds = 0.1f;
+        host.graphics.recording = false;
+        // The sign's clip drives an object below it by its path, and an empty holder of it takes a mark in play.
+        var template = Animated();
+        var hand = SceneObject.CreateTemplateChild("hand", template.transform.Find("arm")!.sceneObject);
+        hand.AddComponent<SpriteRenderer>();
+        template.GetComponent<AnimationPlayer>()!.clips[0].AddCurve("arm/hand", AnimatedProperty.LocalScaleX, AnimationCurve.Linear(new(0f, 1f), new(1f, 2f)));
+        SceneObject.CreateTemplateChild("marks", template);
+        var mark = SceneObject.CreateTemplate("mark");
+        mark.AddComponent<SpriteRenderer>();
+        const int Passes = 3, SignsEachPass = 4;
+        host.engine.PrepareClones(template, Passes * SignsEachPass + 1);
+        host.engine.PrepareClones(mark, Passes * SignsEachPass + 1);
+
+        void Pass()
+        {
+            for (int i = 0; i < SignsEachPass; i++)
+            {
+                var sign = host.engine.Instantiate(template, null);
+                host.engine.Instantiate(mark, sign.transform.Find("marks"));
+                sign.transform.Find("arm")!.sceneObject.GetComponent<AnimationStateMachine>()!.SetTrigger("kick");
+                host.RunFrames(3);
+                SceneObject.Destroy(sign);
+            }
+            host.RunFrames(2);
+        }
+        // One sign before measuring: the lists of the world grow to what a sign takes once.
+        host.engine.Instantiate(template, null);
+        host.RunFrames(3);
+
+        var (allocated, passes) = SteadyAllocation.Measure(Pass);
+
+        Assert.True(allocated == 0, passes);
+    }
 }

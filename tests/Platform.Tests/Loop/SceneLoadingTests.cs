@@ -81,4 +81,40 @@ public class SceneLoadingTests
             yield return Wait.NextFrame;
         }
     }
+
+    [Fact]
+    public void An_object_of_a_new_scene_first_shown_in_play_allocates_nothing_for_its_animation()
+    {
+        var scenes = new SceneRegistry();
+        SceneObject? overlay = null;
+        scenes.Register("hud", e =>
+        {
+            var root = new SceneObject("hud", e);
+            overlay = new SceneObject("overlay", e);
+            overlay.transform.SetParent(root.transform, false);
+            var word = new SceneObject("word", e);
+            word.transform.SetParent(overlay.transform, false);
+            overlay.SetActive(false);
+            var player = overlay.AddComponent<AnimationPlayer>();
+            player.clips = [new AnimationClip("pulse", WrapMode.Loop).AddCurve("word", AnimatedProperty.LocalScaleX, AnimationCurve.Linear(new(0f, 1f), new(0.5f, 2f), new(1f, 1f)))];
+        });
+        var hud = HeadlessHost.Create(scenes: scenes);
+        hud.graphics.recording = false;
+        long FirstShowing()
+        {
+            hud.engine.LoadSceneNow("hud");
+            hud.RunFrames(3);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            overlay!.SetActive(true);
+            hud.RunFrames(3);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // Each try in a scene loaded anew; the runtime's one-off work on the thread shows in one try at most.
+        var spent = new List<long>();
+        for (int i = 0; i < 3 && (spent.Count == 0 || spent[^1] != 0); i++) spent.Add(FirstShowing());
+
+        Assert.True(spent[^1] == 0, "bytes of each try: " + string.Join(", ", spent));
+        Assert.NotEqual(1f, overlay!.transform.Find("word")!.localScale.x);
+    }
 }

@@ -48,7 +48,8 @@ public abstract class TrackControl : Selectable, IDragHandler, IInitializePotent
         bool changed = v != _value;
         _value = v;
         UpdateVisuals();
-        if (changed && notify) onValueChanged.Invoke(v);
+        // Without a listener there is nobody to tell: the event is made only once one is added.
+        if (changed && notify) _onValueChanged?.Invoke(v);
     }
 
     protected override void OnEnable()

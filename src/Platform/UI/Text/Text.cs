@@ -53,6 +53,13 @@ public sealed class Text : Graphic
     // Pixels the lines are pushed left by, so that an input field can keep its caret in view.
     internal float horizontalScroll;
 
+    protected override void OnDestroy()
+    {
+        // The rescaled layout was this text's own; the next fresh text of the world fills it instead of a new one.
+        if (scaled != null && sceneObject.engine is { } owner) UIWorld.Of(owner).layouts.GiveBackScaled(scaled);
+        scaled = null;
+    }
+
     protected override void Draw(in UIDrawContext context)
     {
         Color c = drawnColor;
@@ -106,8 +113,15 @@ public sealed class Text : Graphic
             layout = owner != null ? UIWorld.Of(owner).layouts.Get(inputs) : TextLayout.Build(inputs);
             return layout;
         }
-        if (scaled == null) scaled = TextLayout.Blank(inputs);
-        else if (scaled.inputs.Equals(inputs)) return scaled;
+        if (scaled == null)
+        {
+            var owner = sceneObject.engine;
+            scaled = owner != null ? UIWorld.Of(owner).layouts.TakeScaled(inputs, layout.pieces.Length) : TextLayout.Blank(inputs);
+        }
+        else if (scaled.inputs.Equals(inputs))
+        {
+            return scaled;
+        }
         scaled.RescaleFrom(layout, inputs);
         return scaled;
     }

@@ -62,7 +62,10 @@ internal sealed class TextLayout
     }
 
     /// <summary>An empty layout to be filled by <see cref="RescaleFrom"/>.</summary>
-    public static TextLayout Blank(in Inputs inputs) => new(inputs, [], 0f);
+    public static TextLayout Blank(in Inputs inputs) => new(inputs, [], 0f) { rescaled = true };
+
+    /// <summary>Whether this layout is filled by <see cref="RescaleFrom"/>, and so changes: one text's own, never shared.</summary>
+    public bool rescaled { get; private init; }
 
     public static TextLayout Build(in Inputs inputs)
     {

@@ -99,4 +99,57 @@ public sealed class ScaledTextTests
         var (allocated, passes) = SteadyAllocation.Measure(Pulse);
         Assert.True(allocated == 0, passes);
     }
+
+    private static Text AnotherSign(UiScene ui, string words, float scale)
+    {
+        var text = UIFactory.CreateText(ui.root, "sign", words, 20, Color.white, TextAnchor.MiddleCenter);
+        text.rectTransform!.Place(Vector2.zero, new Vector2(640f, 360f), new Vector2(180f, 120f), new Vector2(0.5f, 0.5f));
+        text.transform.localScale = new Vector3(scale, scale, 1f);
+        return text;
+    }
+
+    /// <summary>Bytes the first rescaled frame of a fresh sign allocates, the sign before it destroyed once it pulsed.</summary>
+    private static long FreshSignRescaled(UiScene ui, ref Text shown)
+    {
+        shown.transform.localScale = new Vector3(1.2f, 1.2f, 1f);
+        ui.host.Step();
+        SceneObject.DestroyImmediate(shown.sceneObject);
+        shown = AnotherSign(ui, Words, 1f);
+        ui.host.Step();
+        shown.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.host.Step();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_fresh_sign_in_the_place_of_one_that_went_pulses_without_allocating()
+    {
+        var (shown, ui) = Sign(1f);
+        ui.host.graphics.recording = false;
+        ui.host.Step();
+        // Up to three tries, as a steady measure takes: the runtime's one-off work shows in one at most.
+        var spent = new List<long>();
+        for (int i = 0; i < 3 && (spent.Count == 0 || spent[^1] != 0); i++) spent.Add(FreshSignRescaled(ui, ref shown));
+        Assert.True(spent[^1] == 0, "bytes of each try: " + string.Join(", ", spent));
+    }
+
+    [Fact]
+    public void A_fresh_sign_that_takes_over_the_layout_of_one_that_went_draws_its_own_words()
+    {
+        const string Other = "<size=30>SUPERB</size> combo x4 wraps here";
+        var (gone, ui) = Sign(1.2f);
+        Drawn(ui);
+        gone.transform.localScale = new Vector3(1.4f, 1.4f, 1f);
+        Drawn(ui);
+        SceneObject.DestroyImmediate(gone.sceneObject);
+
+        var fresh = AnotherSign(ui, Other, 1f);
+        Drawn(ui);
+        fresh.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
+        var drawn = Drawn(ui);
+
+        var (_, expected) = Sign(1.3f, Other);
+        AssertSameDrawing(Drawn(expected), drawn);
+    }
 }
