@@ -308,13 +308,17 @@ public sealed partial class ParabolaController : Component, IReadiedAhead
 
     private void CheckTip()
     {
+        // With no tip shown and no window open there is nothing to do, key target or not: the row is looked up
+        // only when there is.
+        bool windowOpen = tipBeginAndEndTime.x < currentTime && currentTime < tipBeginAndEndTime.y;
+        if (goTip == null && !(windowOpen && state == EPARABOLA_STATE.NORMAL)) return;
         if (!isKeyObject) return;
         if (state != EPARABOLA_STATE.NORMAL)
         {
             RemoveTip();
             return;
         }
-        if (tipBeginAndEndTime.x < currentTime && currentTime < tipBeginAndEndTime.y)
+        if (windowOpen)
         {
             var hud = IBattleHud.Of(engine);
             if (goTip != null || hud == null) return;

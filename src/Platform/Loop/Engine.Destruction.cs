@@ -28,6 +28,7 @@ public sealed partial class Engine
         o.transform.DetachForDestroy();
         RemoveRoot(o);
         MarkDestroyed(o);
+        StartablesChanged();
         needsCompaction = true;
     }
 
@@ -40,6 +41,7 @@ public sealed partial class Engine
         CallDisable(c);
         if (c.created) Guard(c, "destruction", static x => x.InvokeDestroy());
         c.isDestroyed = true;
+        StartablesChanged();
         c.sceneObject.components.Remove(c);
         needsCompaction = true;
     }

@@ -55,7 +55,7 @@ public sealed partial class Engine
         for (int i = 0; i < n; i++)
         {
             var c = steppers[i];
-            if (!c.started || !c.isActiveAndEnabled) continue;
+            if (!c.started || !Runnable(c)) continue;
             // Called straight, not through a delegate as the rarer steps are: this runs for thousands a frame.
             try
             {

@@ -13,7 +13,11 @@ public sealed partial class Engine
     /// </summary>
     internal long activityVersion { get; private set; }
 
-    internal void ActivityChanged() => activityVersion++;
+    internal void ActivityChanged()
+    {
+        activityVersion++;
+        StartablesChanged();
+    }
 
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);
 
@@ -34,6 +38,7 @@ public sealed partial class Engine
         if (!c.created && !c.isDestroyed)
         {
             c.created = true;
+            StartablesChanged();
             Guard(c, "creation", static x => x.InvokeCreate());
         }
         if (c.enabled && !c.enableCalled && !c.isDestroyed && c.sceneObject.activeInHierarchy) CallEnable(c);

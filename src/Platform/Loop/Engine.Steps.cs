@@ -23,6 +23,27 @@ public sealed partial class Engine
     private static readonly Dictionary<Type, Steps> stepsByType = new();
 
     private readonly List<Component> unstarted = new();
+
+    // Counts every change that can turn a component's "started, active and enabled" answer: a component joining,
+    // created, switched on or off or destroyed, and every change of activity. While it holds, a component keeps
+    // the answer it was given, and the first-frame walk, which could start none that it did not start before,
+    // is left out.
+    internal long stepVersion { get; private set; }
+    private long firstFramesWalkedAt = -1;
+
+    internal void StartablesChanged() => stepVersion++;
+
+    /// <summary>Whether the per-frame steps run for a started component now: kept while nothing that decides it changed.</summary>
+    private bool Runnable(Component c)
+    {
+        if (c.runnableAt != stepVersion)
+        {
+            c.runnable = c.isActiveAndEnabled;
+            c.runnableAt = stepVersion;
+        }
+        return c.runnable;
+    }
+
     private readonly List<Component> frameSteppers = new();
     private readonly List<Component> lateSteppers = new();
 
@@ -30,6 +51,7 @@ public sealed partial class Engine
     {
         Steps steps = StepsOf(c.GetType());
         if (steps == Steps.None) return;
+        stepVersion++;
         unstarted.Add(c);
         if ((steps & Steps.Frame) != 0) frameSteppers.Add(c);
         if ((steps & Steps.LateFrame) != 0) lateSteppers.Add(c);
@@ -42,6 +64,9 @@ public sealed partial class Engine
     /// </summary>
     private void RunFirstFrames()
     {
+        if (firstFramesWalkedAt == stepVersion) return;
+        // Taken before the walk: what its first-frame steps change is seen by the next one.
+        firstFramesWalkedAt = stepVersion;
         int n = unstarted.Count;
         int kept = 0;
         for (int i = 0; i < n; i++)

@@ -20,6 +20,9 @@ public abstract class Component
     internal bool created;
     internal bool enableCalled;
     internal bool started;
+    // The engine's answer to whether the per-frame steps run, and the step version it was given at.
+    internal bool runnable;
+    internal long runnableAt = -1;
     internal bool destroyStarted;
     internal long creationOrder;
     internal List<Routine>? routines;
@@ -43,6 +46,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            sceneObject?.engine?.StartablesChanged();
             if (sceneObject?.engine == null || !created || isDestroyed || !sceneObject.activeInHierarchy) return;
             if (value) engine.CallEnable(this);
             else engine.CallDisable(this);
@@ -139,6 +143,7 @@ public abstract class Component
         copy.created = false;
         copy.enableCalled = false;
         copy.started = false;
+        copy.runnableAt = -1;
         copy.destroyStarted = false;
         copy.isDestroyed = false;
         copy.routines = null;

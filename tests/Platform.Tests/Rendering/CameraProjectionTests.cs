@@ -111,4 +111,34 @@ public class CameraProjectionTests
         ui.enabled = false;
         Assert.Null(Camera.main);
     }
+
+    // What changes between two frames: the camera moved, the window resized, the view zoomed.
+    public static TheoryData<string, Vector2> ChangesBetweenFrames => new()
+    {
+        { "camera moved", new Vector2(640f - 72f, 360f - 144f) },
+        { "window resized", new Vector2(320f + 48f, 240f + 48f) },
+        { "view zoomed", new Vector2(640f + 36f, 360f + 36f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesBetweenFrames))]
+    public void A_sprite_is_drawn_where_the_camera_of_its_own_frame_shows_it(string change, Vector2 expected)
+    {
+        var (host, camera) = Start(1280, 720, new Vector3(0f, 0f, -10f), 5f);
+        var o = new SceneObject("sprite", host.engine);
+        o.transform.position = new Vector3(1f, 1f, 0f);
+        o.AddComponent<SpriteRenderer>().size = Vector2.one;
+        host.Step();
+        Assert.Equal(new Vector2(640f + 72f, 360f + 72f), host.graphics.Commands.Single(c => c.kind == DrawKind.Quad).a);
+
+        switch (change)
+        {
+            case "camera moved": camera.transform.position = new Vector3(2f, 3f, -10f); break;
+            case "window resized": host.Resize(640, 480); break;
+            case "view zoomed": camera.orthographicSize = 10f; break;
+        }
+        host.Step();
+
+        Assert.Equal(expected, host.graphics.Commands.Single(c => c.kind == DrawKind.Quad).a);
+    }
 }
