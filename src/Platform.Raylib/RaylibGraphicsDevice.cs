@@ -127,11 +127,13 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             RL.DrawRectanglePro(dest, origin, -rotationDegrees, ToRaylib(tint));
             return;
         }
-        // Turned, the strips' texels would be worked out from other corners than the whole quad's, a rounding apart.
-        if (rotationDegrees == 0f && PicturePieces.ScreenShare(size) >= PicturePieces.WorthSplittingShareOfScreen && piecesOf.TryGetValue(sprite, out var pieces))
+        // Only the parts with pixels to show are filled: the strips of a large, mostly clear picture, else the box
+        // inside its clear margins.
+        if (piecesOf.TryGetValue(sprite, out var pieces) && pieces.Fits(size, rotationDegrees))
         {
-            tally.quadPixels -= Math.Abs((double)size.x * size.y) - pieces.CoveredPixels(size);
-            pieces.Draw(tex, center, size, -rotationDegrees, ScreenHeight, ToRaylib(tint));
+            bool split = pieces.worthSplitting && PicturePieces.ScreenShare(size) >= PicturePieces.WorthSplittingShareOfScreen;
+            tally.quadPixels -= Math.Abs((double)size.x * size.y) - pieces.CoveredPixels(size, split);
+            pieces.Draw(tex, center, size, -rotationDegrees, ScreenHeight, ToRaylib(tint), split);
             return;
         }
         // A negative size mirrors the picture, as a flipped scale would.
