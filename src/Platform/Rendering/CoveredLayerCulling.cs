@@ -209,7 +209,8 @@ internal sealed class CoveredLayerCulling : IGraphicsDevice
             device.DrawQuad(sprite, center, size, rotationDegrees, tint);
             return;
         }
-        if (Invisible(tint) || OffScreen(center, size, rotationDegrees)) return;
+        // A quad of no width or no height covers no sample.
+        if (Invisible(tint) || size.x == 0f || size.y == 0f || OffScreen(center, size, rotationDegrees)) return;
         bool opaque = rotationDegrees % 360f == 0f && Opaque(tint) && (sprite == null || sprite.isOpaque);
         var half = new Vector2(MathF.Abs(size.x), MathF.Abs(size.y)) * 0.5f;
         bool covers = opaque && Contains(center - half, center + half);
@@ -226,7 +227,7 @@ internal sealed class CoveredLayerCulling : IGraphicsDevice
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool italic = false)
     {
         if (direct) device.DrawText(text, topLeft, fontSize, color, italic);
-        else if (text.Length > 0 && fontSize > 0f && !Invisible(color)) Add(new Call { kind = CallKind.Text, text = text, a = topLeft, f = fontSize, color = color, flag = italic });
+        else if (text.Length > 0 && fontSize != 0f && !Invisible(color)) Add(new Call { kind = CallKind.Text, text = text, a = topLeft, f = fontSize, color = color, flag = italic });
     }
 
     public Vector2 MeasureText(string text, float fontSize) => device.MeasureText(text, fontSize);

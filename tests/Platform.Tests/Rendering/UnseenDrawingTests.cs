@@ -18,27 +18,29 @@ public class UnseenDrawingTests
     }
 
     // Half the screen's width is 640 px, 8.889 units; the quad reaches half a unit (36 px) from its centre, and
-    // turned by 45°, half its diagonal (50.9 px).
-    public static TheoryData<string, Vector2, float, float, bool> Quads => new()
+    // turned by 45°, half its diagonal (50.9 px); a unit wide unless a case says otherwise.
+    public static TheoryData<string, Vector2, float, float, float, bool> Quads => new()
     {
-        { "in the middle", new Vector2(0f, 0f), 0f, 1f, true },
-        { "faint, but a byte of alpha", new Vector2(0f, 0f), 0f, 0.6f / 255f, true },
-        { "transparent to the last bit", new Vector2(0f, 0f), 0f, 0.4f / 255f, false },
-        { "wholly transparent", new Vector2(0f, 0f), 0f, 0f, false },
-        { "a pixel into the right edge", new Vector2((640f + 35f) / 72f, 0f), 0f, 1f, true },
-        { "ending on the right edge", new Vector2((640f + 36f) / 72f, 0f), 0f, 1f, false },
-        { "beyond the left edge", new Vector2(-(640f + 40f) / 72f, 0f), 0f, 1f, false },
-        { "above the top", new Vector2(0f, (360f + 40f) / 72f), 0f, 1f, false },
-        { "below the bottom", new Vector2(0f, -(360f + 37f) / 72f), 0f, 1f, false },
-        { "beyond the edge but turned a corner into it", new Vector2((640f + 40f) / 72f, 0f), 45f, 1f, true },
-        { "turned, its corner still short of the edge", new Vector2((640f + 52f) / 72f, 0f), 45f, 1f, false },
+        { "in the middle", new Vector2(0f, 0f), 0f, 1f, 1f, true },
+        { "faint, but a byte of alpha", new Vector2(0f, 0f), 0f, 0.6f / 255f, 1f, true },
+        { "transparent to the last bit", new Vector2(0f, 0f), 0f, 0.4f / 255f, 1f, false },
+        { "wholly transparent", new Vector2(0f, 0f), 0f, 0f, 1f, false },
+        { "a pixel into the right edge", new Vector2((640f + 35f) / 72f, 0f), 0f, 1f, 1f, true },
+        { "ending on the right edge", new Vector2((640f + 36f) / 72f, 0f), 0f, 1f, 1f, false },
+        { "beyond the left edge", new Vector2(-(640f + 40f) / 72f, 0f), 0f, 1f, 1f, false },
+        { "above the top", new Vector2(0f, (360f + 40f) / 72f), 0f, 1f, 1f, false },
+        { "below the bottom", new Vector2(0f, -(360f + 37f) / 72f), 0f, 1f, 1f, false },
+        { "beyond the edge but turned a corner into it", new Vector2((640f + 40f) / 72f, 0f), 45f, 1f, 1f, true },
+        { "turned, its corner still short of the edge", new Vector2((640f + 52f) / 72f, 0f), 45f, 1f, 1f, false },
+        { "of no width, as a bar at none of its length", new Vector2(0f, 0f), 0f, 1f, 0f, false },
     };
 
     [Theory]
     [MemberData(nameof(Quads))]
-    public void A_quad_reaches_the_device_only_where_it_can_change_a_pixel(string why, Vector2 at, float turn, float alpha, bool sent)
+    public void A_quad_reaches_the_device_only_where_it_can_change_a_pixel(string why, Vector2 at, float turn, float alpha, float width, bool sent)
     {
         var (view, quad) = World();
+        quad.size = new Vector2(width, 1f);
         quad.transform.position = new Vector3(at.x, at.y, 0f);
         quad.transform.localEulerAngles = new Vector3(0f, 0f, turn);
         quad.color = new Color(Mark.r, Mark.g, Mark.b, alpha);
