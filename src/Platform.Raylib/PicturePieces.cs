@@ -12,6 +12,7 @@ namespace Hangtime.Platform.Raylib;
 internal sealed class PicturePieces
 {
     private readonly (int x0, int y0, int x1, int y1)[] pieces;
+    private readonly (int x0, int y0, int x1, int y1)[] box;
     private readonly int width, height;
 
     private PicturePieces((int, int, int, int)[] pieces, int width, int height)
@@ -19,24 +20,47 @@ internal sealed class PicturePieces
         this.pieces = pieces;
         this.width = width;
         this.height = height;
+        int x0 = width, y0 = height, x1 = 0, y1 = 0;
+        foreach (var (px0, py0, px1, py1) in pieces)
+        {
+            (x0, y0, x1, y1) = (Math.Min(x0, px0), Math.Min(y0, py0), Math.Max(x1, px1), Math.Max(y1, py1));
+        }
+        box = [(x0, y0, x1, y1)];
+        boxShare = (x1 - x0) * (float)(y1 - y0) / ((float)width * height);
     }
 
     /// <summary>How much of the picture the pieces cover (0 to 1).</summary>
     public float share { get; private init; }
 
+    /// <summary>How much of the picture the box around every piece covers (0 to 1): the picture less its clear margins.</summary>
+    public float boxShare { get; }
+
+    /// <summary>Whether the pieces are few and leave out enough of the picture to be worth their calls on a large quad.</summary>
+    public bool worthSplitting => share <= 0.6f;
+
     // Texels around a cell that filtering may read into it: one, and one more to spare.
     private const int Margin = 2;
-    private const int MaxCells = 48;
+    private const int CellTexels = 4;
+    private const int MaxCells = 128;
 
     // Below this share of the window a quad costs little, and splitting it would only add calls.
     public const float WorthSplittingShareOfScreen = 0.05f;
 
-    /// <summary>The pieces of a picture made in code, or null when leaving out its clear parts would save too little.</summary>
+    /// <summary>
+    /// Whether a quad of the given size can be drawn in parts: a pixel whose centre falls inside a part, yet some of
+    /// whose samples lie outside it, must read only clear texels there, which the margin holds only while half a
+    /// pixel spans at most one texel; turned, the parts' texels would be worked out from other corners than the
+    /// whole quad's, a rounding apart.
+    /// </summary>
+    public bool Fits(Vector2 size, float rotation) =>
+        rotation == 0f && MathF.Abs(size.x) >= width * 0.5f && MathF.Abs(size.y) >= height * 0.5f;
+
+    /// <summary>The pieces of a picture made in code, or null when it has no clear parts worth leaving out.</summary>
     public static PicturePieces? Of(Sprite sprite)
     {
-        if (sprite.rgba is not { } rgba || sprite.width < 32 || sprite.height < 32) return null;
+        if (sprite.rgba is not { } rgba || sprite.width < 2 * CellTexels || sprite.height < 2 * CellTexels) return null;
         int w = sprite.width, h = sprite.height;
-        int columns = Math.Clamp(w / 8, 1, MaxCells), rows = Math.Clamp(h / 8, 1, MaxCells);
+        int columns = Math.Clamp(w / CellTexels, 1, MaxCells), rows = Math.Clamp(h / CellTexels, 1, MaxCells);
         int cellW = (w + columns - 1) / columns, cellH = (h + rows - 1) / rows;
         columns = (w + cellW - 1) / cellW;
         rows = (h + cellH - 1) / cellH;
@@ -66,9 +90,10 @@ internal sealed class PicturePieces
             }
             bandStart = r;
         }
-        float share = area / (float)((long)w * h);
-        // Worth it only where most of the picture is clear.
-        return share > 0.6f ? null : new PicturePieces(found.ToArray(), w, h) { share = share };
+        // A clear picture draws nothing, and one without clear parts is drawn whole.
+        if (found.Count == 0) return null;
+        var pieces = new PicturePieces(found.ToArray(), w, h) { share = area / (float)((long)w * h) };
+        return pieces.worthSplitting || pieces.boxShare < 1f ? pieces : null;
     }
 
     private static bool SameRow(bool[,] needed, int a, int b, int columns)
@@ -102,8 +127,9 @@ internal sealed class PicturePieces
     /// library turns, mirrored on an axis whose size is negative. Corners are worked out as the library works out a whole quad's, so the outer edges
     /// fall exactly where the whole quad's would, and pieces that meet share their corners.
     /// </summary>
-    public void Draw(Raylib_cs.Texture2D texture, Vector2 center, Vector2 size, float rotation, float screenHeight, Raylib_cs.Color tint)
+    public void Draw(Raylib_cs.Texture2D texture, Vector2 center, Vector2 size, float rotation, float screenHeight, Raylib_cs.Color tint, bool split)
     {
+        var drawn = split ? pieces : box;
         float w = MathF.Abs(size.x), h = MathF.Abs(size.y);
         bool mirrorX = size.x < 0f, mirrorY = size.y < 0f;
         // The library's own quad: its corner at (x, y), turned about the point its origin names.
@@ -118,7 +144,7 @@ internal sealed class PicturePieces
         Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.Normal3f(0f, 0f, 1f);
-        foreach (var (px0, py0, px1, py1) in pieces)
+        foreach (var (px0, py0, px1, py1) in drawn)
         {
             float u0 = px0 / (float)width, u1 = px1 / (float)width, v0 = py0 / (float)height, v1 = py1 / (float)height;
             // Where the piece's sides land across the quad, from its left and top; a mirrored picture runs the other way.
@@ -148,7 +174,7 @@ internal sealed class PicturePieces
     }
 
     /// <summary>The screen pixels the pieces cover for a quad of the given size.</summary>
-    public double CoveredPixels(Vector2 size) => share * (double)MathF.Abs(size.x) * MathF.Abs(size.y);
+    public double CoveredPixels(Vector2 size, bool split) => (split ? share : boxShare) * (double)MathF.Abs(size.x) * MathF.Abs(size.y);
 
     internal static float ScreenShare(Vector2 size) => MathF.Abs(size.x) * MathF.Abs(size.y) / Math.Max(1f, (float)RL.GetScreenWidth() * RL.GetScreenHeight());
 }

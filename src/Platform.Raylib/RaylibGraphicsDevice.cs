@@ -113,8 +113,9 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void DrawQuad(Sprite? sprite, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
-        Flush();
+        DrawHeldLine();
         tally.AddQuad(center, size, rotationDegrees);
+        Blend(!HidesWhatIsUnder(sprite, tint));
         var dest = new Raylib_cs.Rectangle(center.x, ScreenHeight - center.y, MathF.Abs(size.x), MathF.Abs(size.y));
         var origin = new NVector2(MathF.Abs(size.x) * 0.5f, MathF.Abs(size.y) * 0.5f);
         if (sprite == null)
@@ -127,11 +128,13 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             RL.DrawRectanglePro(dest, origin, -rotationDegrees, ToRaylib(tint));
             return;
         }
-        // Turned, the strips' texels would be worked out from other corners than the whole quad's, a rounding apart.
-        if (rotationDegrees == 0f && PicturePieces.ScreenShare(size) >= PicturePieces.WorthSplittingShareOfScreen && piecesOf.TryGetValue(sprite, out var pieces))
+        // Only the parts with pixels to show are filled: the strips of a large, mostly clear picture, else the box
+        // inside its clear margins.
+        if (piecesOf.TryGetValue(sprite, out var pieces) && pieces.Fits(size, rotationDegrees))
         {
-            tally.quadPixels -= Math.Abs((double)size.x * size.y) - pieces.CoveredPixels(size);
-            pieces.Draw(tex, center, size, -rotationDegrees, ScreenHeight, ToRaylib(tint));
+            bool split = pieces.worthSplitting && PicturePieces.ScreenShare(size) >= PicturePieces.WorthSplittingShareOfScreen;
+            tally.quadPixels -= Math.Abs((double)size.x * size.y) - pieces.CoveredPixels(size, split);
+            pieces.Draw(tex, center, size, -rotationDegrees, ScreenHeight, ToRaylib(tint), split);
             return;
         }
         // A negative size mirrors the picture, as a flipped scale would.
@@ -182,6 +185,29 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return tex.Id != 0;
     }
 
+    private bool blendingOff;
+
+    /// <summary>
+    /// Every sample such a quad covers takes its colour and a full alpha whether blended or not, so it is drawn
+    /// without reading the pixels under it; where it only partly covers a pixel, the samples it misses are left
+    /// as they are either way.
+    /// </summary>
+    private static bool HidesWhatIsUnder(Sprite? sprite, Color tint) =>
+        ToRaylib(tint).A == 255 && (sprite == null || sprite.isOpaque);
+
+    /// <summary>
+    /// Turns blending on or off for what is drawn next. Quads queued so far are drawn first, with the state they
+    /// were queued under, so runs of opaque quads share one switch.
+    /// </summary>
+    private void Blend(bool on)
+    {
+        if (blendingOff != on) return;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (on) Raylib_cs.Rlgl.EnableColorBlend();
+        else Raylib_cs.Rlgl.DisableColorBlend();
+        blendingOff = !on;
+    }
+
     /// <summary>
     /// A line is held back until the next drawing call, which tells whether the next line carries it on from its end:
     /// pieces of one polyline then meet edge to edge, where soft ends would overlap (a brighter seam in a see-through
@@ -189,6 +215,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// </summary>
     public void DrawLine(Vector2 from, Vector2 to, float width, Color color)
     {
+        Blend(true);
         tally.lines++;
         bool carriesOn = heldLine && from == held.to;
         if (heldLine) SoftLine.Draw(LineProfile, held.from, held.to, held.width, held.color, held.softStart, softEnd: !carriesOn, ScreenHeight);
@@ -199,10 +226,17 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private (Vector2 from, Vector2 to, float width, Color color, bool softStart) held;
     private bool heldLine;
 
-    /// <summary>Draws what is held back; the host calls it when the engine has drawn its frame.</summary>
+    /// <summary>Draws what is held back, and blends again; the host calls it when the engine has drawn its frame.</summary>
     public void Flush()
     {
+        Blend(true);
+        DrawHeldLine();
+    }
+
+    private void DrawHeldLine()
+    {
         if (!heldLine) return;
+        Blend(true);
         heldLine = false;
         SoftLine.Draw(LineProfile, held.from, held.to, held.width, held.color, held.softStart, softEnd: true, ScreenHeight);
     }

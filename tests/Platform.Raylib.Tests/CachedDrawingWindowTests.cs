@@ -5,7 +5,7 @@ namespace Hangtime.Platform.Raylib.Tests;
 
 /// <summary>
 /// Drawing that saves fill in a real (hidden) window must not change a pixel: still layers drawn from a render
-/// target, and a mostly clear picture drawn as its strips.
+/// target, a mostly clear picture drawn as its strips or inside its clear margins, opaque quads drawn unblended.
 /// </summary>
 public class CachedDrawingWindowTests
 {
@@ -163,6 +163,122 @@ public class CachedDrawingWindowTests
             for (int x = 0; x < strips.width; x++)
             {
                 if (strips[x, y] != whole![x, y]) differ++;
+            }
+        }
+        Assert.Equal(0, differ);
+    }
+
+    // A soft blob and one faint texel off to a side, on a clear picture with margins of different widths all round.
+    private static Sprite Margined()
+    {
+        const int w = 64, h = 48;
+        var rgba = new byte[w * h * 4];
+        for (int y = 10; y < 31; y++)
+        {
+            for (int x = 14; x < 41; x++)
+            {
+                float dx = (x - 27f) / 13f, dy = (y - 20f) / 10f;
+                int i = (y * w + x) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]) = ((byte)(4 * x), (byte)(5 * y), (byte)120, (byte)(Math.Clamp(1.2f - dx * dx - dy * dy, 0f, 1f) * 255f));
+            }
+        }
+        int faint = (38 * w + 50) * 4;
+        (rgba[faint], rgba[faint + 1], rgba[faint + 2], rgba[faint + 3]) = ((byte)250, (byte)250, (byte)250, (byte)1);
+        return Sprite.FromPixels("margined", w, h, rgba);
+    }
+
+    [Theory]
+    [InlineData(4.3f, 3.1f, true)]
+    [InlineData(-3.7f, 2.2f, true)]
+    [InlineData(1.9f, -0.5f, true)]
+    [InlineData(0.4f, 3f, false)]
+    public void A_picture_with_clear_margins_drawn_as_the_box_inside_them_is_the_picture_drawn_whole(float scaleX, float scaleY, bool trimmed)
+    {
+        var sprite = Margined();
+        var engine = new Engine(seed: 1) { rethrowComponentErrors = true };
+        ScreenPixels? boxed = null, whole = null;
+        double filled = 0;
+        var tint = new Color(0.9f, 1f, 0.7f, 0.85f);
+        new RaylibHost(new WindowOptions { hidden = true, frameLimit = 2, fixedFrameSeconds = 1f / 60f }).Run(engine, frameDrawn: (e, frame) =>
+        {
+            if (frame != 2) return;
+            var device = new RaylibGraphicsDevice();
+            var center = new Vector2(e.screen.width * 0.4f + 0.37f, e.screen.height * 0.55f - 0.29f);
+            var size = new Vector2(sprite.width * scaleX, sprite.height * scaleY);
+            void Under() => RL.DrawRectangleGradientH(0, 0, e.screen.width, e.screen.height, new Raylib_cs.Color(10, 120, 40, 255), new Raylib_cs.Color(220, 40, 160, 255));
+            Under();
+            device.TakeTally();
+            device.DrawQuad(sprite, center, size, 0f, tint);
+            filled = device.TakeTally().quadPixels / Math.Abs((double)size.x * size.y);
+            boxed = ScreenPixels.Read();
+
+            Under();
+            var texture = (Raylib_cs.Texture2D)sprite.nativeHandle!;
+            var dest = new Raylib_cs.Rectangle(center.x, e.screen.height - center.y, MathF.Abs(size.x), MathF.Abs(size.y));
+            var src = new Raylib_cs.Rectangle(0, 0, MathF.Sign(scaleX) * texture.Width, MathF.Sign(scaleY) * texture.Height);
+            RL.DrawTexturePro(texture, src, dest, new System.Numerics.Vector2(dest.Width * 0.5f, dest.Height * 0.5f), 0f, RaylibGraphicsDevice.ToRaylib(tint));
+            whole = ScreenPixels.Read();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+        });
+
+        // The box takes in every cell of four texels within two of a texel with alpha: texels 12 to 56 across, 8 to 44 down.
+        if (trimmed) Assert.Equal(44 * 36 / (64.0 * 48), filled, 3);
+        // Shrunk below half its size, half a pixel spans more texels than the margin holds: drawn whole.
+        else Assert.Equal(1.0, filled, 3);
+        int differ = 0;
+        for (int y = 0; y < boxed!.height; y++)
+        {
+            for (int x = 0; x < boxed.width; x++)
+            {
+                if (boxed[x, y] != whole![x, y]) differ++;
+            }
+        }
+        Assert.Equal(0, differ);
+    }
+
+    [Fact]
+    public void Opaque_quads_drawn_without_blending_leave_the_pixels_blended_drawing_leaves()
+    {
+        // Off the grid of pixels, so their edges only partly cover some pixels; a see-through quad and text after
+        // them must be blended again.
+        var opaque = Sprite.Solid("opaque", new Color(0.3f, 0.7f, 0.2f), 8);
+        var seeThrough = new Color(1f, 0.2f, 0.4f, 0.5f);
+        var engine = new Engine(seed: 1) { rethrowComponentErrors = true };
+        ScreenPixels? device = null, blended = null;
+        new RaylibHost(new WindowOptions { hidden = true, frameLimit = 2, fixedFrameSeconds = 1f / 60f }).Run(engine, frameDrawn: (e, frame) =>
+        {
+            if (frame != 2) return;
+            float h = e.screen.height;
+            void Under() => RL.DrawRectangleGradientV(0, 0, e.screen.width, e.screen.height, new Raylib_cs.Color(200, 120, 40, 255), new Raylib_cs.Color(20, 40, 160, 255));
+            Under();
+            var d = new RaylibGraphicsDevice();
+            d.DrawQuad(null, new Vector2(300.3f, 200.6f), new Vector2(301.7f, 99.1f), 0f, new Color(0.1f, 0.2f, 0.6f));
+            d.DrawQuad(null, new Vector2(500.2f, 300.1f), new Vector2(151.3f, 121.7f), 23f, Color.white);
+            d.DrawQuad(opaque, new Vector2(700.45f, 400.35f), new Vector2(201.3f, 150.9f), -11f, Color.white);
+            d.DrawQuad(null, new Vector2(450f, 330f), new Vector2(500f, 200f), 0f, seeThrough);
+            d.DrawText("Ready", new Vector2(320f, 260f), 40f, Color.white);
+            d.Flush();
+            device = ScreenPixels.Read();
+
+            Under();
+            RL.DrawRectanglePro(new Raylib_cs.Rectangle(300.3f, h - 200.6f, 301.7f, 99.1f), new System.Numerics.Vector2(301.7f * 0.5f, 99.1f * 0.5f), 0f, RaylibGraphicsDevice.ToRaylib(new Color(0.1f, 0.2f, 0.6f)));
+            RL.DrawRectanglePro(new Raylib_cs.Rectangle(500.2f, h - 300.1f, 151.3f, 121.7f), new System.Numerics.Vector2(151.3f * 0.5f, 121.7f * 0.5f), -23f, Raylib_cs.Color.White);
+            var texture = (Raylib_cs.Texture2D)opaque.nativeHandle!;
+            RL.DrawTexturePro(texture, new Raylib_cs.Rectangle(0, 0, texture.Width, texture.Height), new Raylib_cs.Rectangle(700.45f, h - 400.35f, 201.3f, 150.9f), new System.Numerics.Vector2(201.3f * 0.5f, 150.9f * 0.5f), 11f, Raylib_cs.Color.White);
+            RL.DrawRectanglePro(new Raylib_cs.Rectangle(450f, h - 330f, 500f, 200f), new System.Numerics.Vector2(250f, 100f), 0f, RaylibGraphicsDevice.ToRaylib(seeThrough));
+            d.DrawText("Ready", new Vector2(320f, 260f), 40f, Color.white);
+            d.Flush();
+            blended = ScreenPixels.Read();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            d.Dispose();
+        });
+
+        int differ = 0;
+        for (int y = 0; y < device!.height; y++)
+        {
+            for (int x = 0; x < device.width; x++)
+            {
+                if (device[x, y] != blended![x, y]) differ++;
             }
         }
         Assert.Equal(0, differ);

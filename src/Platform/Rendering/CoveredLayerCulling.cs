@@ -181,6 +181,19 @@ internal sealed class CoveredLayerCulling : IGraphicsDevice
     // A colour whose alpha rounds to a full byte hides what is under it.
     private static bool Opaque(Color c) => c.a >= 254.5f / 255f;
 
+    // A colour whose alpha rounds to no byte at all blends to what is already there, its alpha too.
+    private static bool Invisible(Color c) => c.a < 0.5f / 255f;
+
+    /// <summary>Whether a quad turned about its centre lies wholly beside the screen: its corners reach at most half its diagonal out.</summary>
+    private bool OffScreen(Vector2 center, Vector2 size, float rotationDegrees)
+    {
+        float w = MathF.Abs(size.x), h = MathF.Abs(size.y);
+        float reachX = w * 0.5f, reachY = h * 0.5f;
+        if (rotationDegrees % 360f != 0f) reachX = reachY = MathF.Sqrt(w * w + h * h) * 0.5f;
+        // A pixel's samples lie inside it, so a quad that ends on the screen's edge covers none of them.
+        return center.x + reachX <= 0f || center.x - reachX >= screenWidth || center.y + reachY <= 0f || center.y - reachY >= screenHeight;
+    }
+
     public void BeginFrame() => device.BeginFrame();
 
     public void Clear(Color color)
@@ -196,6 +209,8 @@ internal sealed class CoveredLayerCulling : IGraphicsDevice
             device.DrawQuad(sprite, center, size, rotationDegrees, tint);
             return;
         }
+        // A quad of no width or no height covers no sample.
+        if (Invisible(tint) || size.x == 0f || size.y == 0f || OffScreen(center, size, rotationDegrees)) return;
         bool opaque = rotationDegrees % 360f == 0f && Opaque(tint) && (sprite == null || sprite.isOpaque);
         var half = new Vector2(MathF.Abs(size.x), MathF.Abs(size.y)) * 0.5f;
         bool covers = opaque && Contains(center - half, center + half);
@@ -212,7 +227,7 @@ internal sealed class CoveredLayerCulling : IGraphicsDevice
     public void DrawText(string text, Vector2 topLeft, float fontSize, Color color, bool italic = false)
     {
         if (direct) device.DrawText(text, topLeft, fontSize, color, italic);
-        else Add(new Call { kind = CallKind.Text, text = text, a = topLeft, f = fontSize, color = color, flag = italic });
+        else if (text.Length > 0 && fontSize != 0f && !Invisible(color)) Add(new Call { kind = CallKind.Text, text = text, a = topLeft, f = fontSize, color = color, flag = italic });
     }
 
     public Vector2 MeasureText(string text, float fontSize) => device.MeasureText(text, fontSize);
