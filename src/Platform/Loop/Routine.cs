@@ -96,6 +96,9 @@ public sealed class Routine
     /// <summary>Whether this routine is kept by its component and can be started again.</summary>
     public bool isKept => kept != null;
 
+    /// <summary>How many times a kept routine has been started, so a caller can tell a new start from the same run.</summary>
+    public int starts => run;
+
     public void Stop()
     {
         if (!isRunning) return;

@@ -66,12 +66,15 @@ public sealed class BangSceneManagerTests : IDisposable
     {
         var manager = EnterEmptyBattle();
         manager.SetTimeScale(0.6f);
-        var ramp = manager.changeTimeScale;
+        var ramp = manager.changeTimeScale!;
+        int starts = ramp.starts;
         world.host.RunFrames(2);
 
         manager.SetTimeScale(0.6f);
 
+        // The ramp is kept and started again in place, so only its count of starts tells a restart apart.
         Assert.Same(ramp, manager.changeTimeScale);
+        Assert.Equal(starts, ramp.starts);
         world.host.RunFrames(10);
         Assert.Equal(0.6f, manager.timeScale);
     }

@@ -139,10 +139,13 @@ public sealed class GunControllerTests : IDisposable
         gun.DoLogic(GunController.EGUNANIM.RELOAD);
         play.host.RunSeconds(ReloadSeconds + 0.1f);
         var finished = gun.logicReload!;
+        int starts = finished.starts;
         Assert.False(finished.isRunning);
 
         gun.DoLogic(GunController.EGUNANIM.RELOAD);
         Assert.Same(finished, gun.logicReload);
+        Assert.Equal(starts, finished.starts);
+        Assert.False(finished.isRunning);
         Assert.False(gun.gunAnimator!.GetTrigger(GunController.TRIGGER_RELOAD));
     }
 
