@@ -84,7 +84,8 @@ internal sealed class CoveredLayerCulling : IGraphicsDevice
             // Rounded outwards, as a device clips to whole pixels: what a band only partly covers stays in sight.
             var seenMin = new Vector2(MathF.Floor(seenLeft), MathF.Floor(seenBottom));
             var seenMax = new Vector2(MathF.Ceiling(seenRight), MathF.Ceiling(seenTop));
-            device.BeginClip(Within(all[start], seenMin, seenMax).min, Within(all[start], seenMin, seenMax).max);
+            var (firstMin, firstMax) = Within(all[start], seenMin, seenMax);
+            device.BeginClip(firstMin, firstMax);
             for (int i = start; i < firstBand; i++)
             {
                 ref readonly var c = ref all[i];
